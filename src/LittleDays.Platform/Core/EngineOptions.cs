@@ -1,0 +1,25 @@
+using System.Reflection;
+using LittleDays.Platform.Host;
+using LittleDays.Platform.Rendering;
+
+namespace LittleDays.Platform.Core;
+
+/// <summary>What an engine is built from: where its content and data live and what it draws and reports to.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The read-only folder of packaged resources (the game's <c>content/</c>).</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>The preferences file; null keeps preferences in memory only.</summary>
+    public string? PreferencesFile { get; init; }
+
+    public IRenderer Renderer { get; init; } = new NullRenderer();
+
+    /// <summary>The host bridge; null reports states to the log.</summary>
+    public IHostBridge? HostBridge { get; init; }
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>Assemblies whose components scene files may name; the platform's own is always included.</summary>
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
+}

@@ -1,0 +1,9 @@
+namespace LittleDays.Platform.Core.Logging;
+
+/// <summary>The three levels of the game's log.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,7 @@
+namespace LittleDays.Platform.Scenes;
+
+public enum SceneOperationKind
+{
+    Load,
+    Unload,
+}

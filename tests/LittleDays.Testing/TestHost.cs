@@ -1,0 +1,4 @@
+namespace LittleDays.Testing;
+
+/// <summary>Boots a fresh engine for one test.</summary>
+public sealed class TestHost;
