@@ -49,9 +49,9 @@ public sealed class AuthoredCall
         return new AuthoredCall(target, method, hasArgument, argument, invoke);
     }
 
-    /// <summary>The same call on another target of the same type (for copies of objects).</summary>
-    public AuthoredCall Retarget(object target) =>
-        ReferenceEquals(target, Target) ? this : Create(target, Method, HasArgument, Argument);
+    /// <summary>The same method called on another target of the same type with another argument (for copies of objects).</summary>
+    public AuthoredCall Retarget(object target, object? argument) =>
+        ReferenceEquals(target, Target) && ReferenceEquals(argument, Argument) ? this : Create(target, Method, HasArgument, argument);
 
     internal void Invoke(object? eventArgument) => _invoke(eventArgument);
 

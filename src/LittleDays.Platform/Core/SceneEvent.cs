@@ -7,7 +7,7 @@ namespace LittleDays.Platform.Core;
 /// A listener that throws is logged and the others still run.</para>
 /// <para><see cref="RemoveAllListeners"/> removes only the run-time listeners; the authored calls stay.</para>
 /// </remarks>
-public class SceneEvent
+public class SceneEvent : IAuthoredEvent
 {
     private readonly List<AuthoredCall> _authored = [];
     private readonly List<Action> _listeners = [];
@@ -15,6 +15,8 @@ public class SceneEvent
     private bool _snapshotStale;
 
     public IReadOnlyList<AuthoredCall> AuthoredCalls => _authored;
+
+    Type? IAuthoredEvent.ValueType => null;
 
     /// <summary>How many run-time listeners are attached.</summary>
     public int ListenerCount => _listeners.Count;

@@ -2,7 +2,7 @@ namespace LittleDays.Platform.Core;
 
 /// <summary>An event that carries a value, with authored and run-time listeners (see <see cref="SceneEvent"/>).</summary>
 /// <remarks>An authored call without an argument of its own receives the event's value.</remarks>
-public class SceneEvent<T>
+public class SceneEvent<T> : IAuthoredEvent
 {
     private readonly List<AuthoredCall> _authored = [];
     private readonly List<Action<T>> _listeners = [];
@@ -10,6 +10,8 @@ public class SceneEvent<T>
     private bool _snapshotStale;
 
     public IReadOnlyList<AuthoredCall> AuthoredCalls => _authored;
+
+    Type? IAuthoredEvent.ValueType => typeof(T);
 
     public int ListenerCount => _listeners.Count;
 

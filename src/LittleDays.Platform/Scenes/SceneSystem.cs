@@ -18,6 +18,7 @@ public sealed class SceneSystem
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneOperation> _pending = [];
     private readonly Dictionary<string, string> _inlineSources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _inlinePrefabs = new(StringComparer.Ordinal);
     private readonly SceneFileReader _reader;
     private Scene? _active;
 
@@ -25,7 +26,7 @@ public sealed class SceneSystem
     {
         _engine = engine;
         Types = types;
-        _reader = new SceneFileReader(engine, types);
+        _reader = new SceneFileReader(engine, types, FindPrefab);
         KeptScene = new Scene("KeepAlive") { IsLoaded = true };
     }
 
@@ -61,6 +62,9 @@ public sealed class SceneSystem
 
     /// <summary>Makes a scene available by name from JSON text instead of a file (tests, tools).</summary>
     public void AddSource(string name, string json) => _inlineSources[name] = json;
+
+    /// <summary>Makes a prefab available by its path ("prefabs/Button") from JSON text instead of a file.</summary>
+    public void AddPrefabSource(string path, string json) => _inlinePrefabs[path] = json;
 
     public SceneOperation LoadScene(string name, bool additive = false)
     {
@@ -114,6 +118,14 @@ public sealed class SceneSystem
             return;
         }
 
+        // A file that is not a scene at all is refused before anything is unloaded, like a missing one.
+        using var document = _reader.Parse(label, json);
+        if (document is null)
+        {
+            operation.Complete(null, _engine.Logger);
+            return;
+        }
+
         if (!operation.Additive)
         {
             foreach (var scene in _loaded.ToArray())
@@ -122,12 +134,7 @@ public sealed class SceneSystem
             }
         }
 
-        var loaded = _reader.Build(name, label, json);
-        if (loaded is null)
-        {
-            operation.Complete(null, _engine.Logger);
-            return;
-        }
+        var loaded = _reader.Build(name, label, document);
 
         _loaded.Add(loaded);
         if (!operation.Additive || _active is null)
@@ -179,6 +186,16 @@ public sealed class SceneSystem
         var scene = new Scene("Untitled") { IsLoaded = true };
         _loaded.Add(scene);
         return scene;
+    }
+
+    private (string Json, string Label)? FindPrefab(string path)
+    {
+        if (_inlinePrefabs.TryGetValue(path, out var inline))
+        {
+            return (inline, $"prefab '{path}'");
+        }
+
+        return _engine.Resources.TryLoadText(path, out var json) ? (json, path + ".json") : null;
     }
 
     private bool TryGetSource(string name, out string json, out string label)

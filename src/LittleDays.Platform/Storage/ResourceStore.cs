@@ -31,4 +31,11 @@ public sealed class ResourceStore
 
         return File.ReadAllText(full);
     }
+
+    public bool TryLoad(Type type, string path, out object? asset, out string problem)
+    {
+        asset = null;
+        problem = $"no loader for {type.Name}";
+        return false;
+    }
 }
