@@ -1,0 +1,319 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace LittleDays.Platform.Rendering;
+
+/// <summary>Reads PNG files into premultiplied RGBA pixels, rows from the top.</summary>
+/// <remarks>
+/// Every colour type of the format is read, at 8 and 16 bits per channel, and palette and grey images
+/// at 1, 2 and 4 bits too; transparency chunks are honoured. Interlaced files are refused: the content
+/// tool never writes them. A malformed file (a wrong signature, a bad checksum, a truncated chunk or
+/// image data) throws <see cref="InvalidDataException"/> with what is wrong.
+/// </remarks>
+public static class PngDecoder
+{
+    /// <summary>Images larger than this on a side are refused, so that a damaged header cannot exhaust memory.</summary>
+    public const int MaxSide = 8192;
+
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    private static readonly uint[] s_crcTable = BuildCrcTable();
+
+    /// <summary>Decodes <paramref name="png"/>; the pixels are premultiplied RGBA, four bytes each.</summary>
+    public static (int Width, int Height, byte[] Pixels) Decode(ReadOnlySpan<byte> png)
+    {
+        if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
+        {
+            throw new InvalidDataException("not a PNG file (the signature is wrong)");
+        }
+
+        var header = default(Header);
+        var seenHeader = false;
+        byte[]? palette = null;
+        byte[]? transparency = null;
+        using var compressed = new MemoryStream();
+        var offset = Signature.Length;
+        var ended = false;
+        while (!ended)
+        {
+            if (offset + 12 > png.Length)
+            {
+                throw new InvalidDataException("the file is truncated (a chunk is cut off)");
+            }
+
+            var length = BinaryPrimitives.ReadUInt32BigEndian(png[offset..]);
+            if (length > int.MaxValue || offset + 12 + (long)length > png.Length)
+            {
+                throw new InvalidDataException("the file is truncated (a chunk is longer than the file)");
+            }
+
+            var type = png.Slice(offset + 4, 4);
+            var data = png.Slice(offset + 8, (int)length);
+            var crc = BinaryPrimitives.ReadUInt32BigEndian(png[(offset + 8 + (int)length)..]);
+            if (Crc(png.Slice(offset + 4, 4 + (int)length)) != crc)
+            {
+                throw new InvalidDataException($"the {System.Text.Encoding.ASCII.GetString(type)} chunk is damaged (bad checksum)");
+            }
+
+            offset += 12 + (int)length;
+            switch (System.Text.Encoding.ASCII.GetString(type))
+            {
+                case "IHDR":
+                    header = ReadHeader(data);
+                    seenHeader = true;
+                    break;
+                case "PLTE":
+                    palette = data.ToArray();
+                    break;
+                case "tRNS":
+                    transparency = data.ToArray();
+                    break;
+                case "IDAT":
+                    compressed.Write(data);
+                    break;
+                case "IEND":
+                    ended = true;
+                    break;
+            }
+        }
+
+        if (!seenHeader)
+        {
+            throw new InvalidDataException("the file has no header chunk");
+        }
+
+        if (header.ColorType == 3 && palette is null)
+        {
+            throw new InvalidDataException("a palette image has no palette");
+        }
+
+        var rows = Inflate(compressed, header);
+        return (header.Width, header.Height, ToPremultipliedRgba(rows, header, palette, transparency));
+    }
+
+    private static Header ReadHeader(ReadOnlySpan<byte> data)
+    {
+        if (data.Length != 13)
+        {
+            throw new InvalidDataException("the header chunk has the wrong size");
+        }
+
+        var header = new Header(
+            BinaryPrimitives.ReadInt32BigEndian(data),
+            BinaryPrimitives.ReadInt32BigEndian(data[4..]),
+            data[8],
+            data[9]);
+        if (header.Width <= 0 || header.Height <= 0 || header.Width > MaxSide || header.Height > MaxSide)
+        {
+            throw new InvalidDataException($"the image size {header.Width}x{header.Height} is out of range");
+        }
+
+        var validDepth = header.ColorType switch
+        {
+            0 => header.BitDepth is 1 or 2 or 4 or 8 or 16,
+            3 => header.BitDepth is 1 or 2 or 4 or 8,
+            2 or 4 or 6 => header.BitDepth is 8 or 16,
+            _ => false,
+        };
+        if (!validDepth)
+        {
+            throw new InvalidDataException($"colour type {header.ColorType} at {header.BitDepth} bits is not a valid PNG format");
+        }
+
+        if (data[10] != 0 || data[11] != 0)
+        {
+            throw new InvalidDataException("unknown compression or filter method");
+        }
+
+        if (data[12] != 0)
+        {
+            throw new InvalidDataException("interlaced PNGs are not supported");
+        }
+
+        return header;
+    }
+
+    /// <summary>Inflates the image data and undoes each row's filter; returns the raw rows without filter bytes.</summary>
+    private static byte[] Inflate(MemoryStream compressed, Header header)
+    {
+        var stride = header.Stride;
+        var bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
+        var raw = new byte[(long)(stride + 1) * header.Height];
+        compressed.Position = 0;
+        try
+        {
+            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
+            inflater.ReadExactly(raw);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the image data is truncated");
+        }
+
+        var rows = new byte[(long)stride * header.Height];
+        for (var y = 0; y < header.Height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            var source = raw.AsSpan((y * (stride + 1)) + 1, stride);
+            var row = rows.AsSpan(y * stride, stride);
+            var above = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : default;
+            for (var x = 0; x < stride; x++)
+            {
+                int left = x >= bytesPerPixel ? row[x - bytesPerPixel] : 0;
+                int up = y > 0 ? above[x] : 0;
+                int upLeft = y > 0 && x >= bytesPerPixel ? above[x - bytesPerPixel] : 0;
+                row[x] = filter switch
+                {
+                    0 => source[x],
+                    1 => (byte)(source[x] + left),
+                    2 => (byte)(source[x] + up),
+                    3 => (byte)(source[x] + ((left + up) >> 1)),
+                    4 => (byte)(source[x] + Paeth(left, up, upLeft)),
+                    _ => throw new InvalidDataException($"row {y} has an unknown filter {filter}"),
+                };
+            }
+        }
+
+        return rows;
+    }
+
+    private static byte[] ToPremultipliedRgba(byte[] rows, Header header, byte[]? palette, byte[]? transparency)
+    {
+        var pixels = new byte[(long)header.Width * header.Height * 4];
+        var stride = header.Stride;
+        var wide = header.BitDepth == 16;
+        for (var y = 0; y < header.Height; y++)
+        {
+            var row = rows.AsSpan(y * stride, stride);
+            for (var x = 0; x < header.Width; x++)
+            {
+                byte r, g, b, a = 255;
+                switch (header.ColorType)
+                {
+                    case 0:
+                        var grey = ReadSample(row, x, header.BitDepth);
+                        r = g = b = ScaleToByte(grey, header.BitDepth);
+                        if (transparency is { Length: >= 2 } && grey == BinaryPrimitives.ReadUInt16BigEndian(transparency))
+                        {
+                            a = 0;
+                        }
+
+                        break;
+                    case 2:
+                        r = wide ? row[x * 6] : row[x * 3];
+                        g = wide ? row[(x * 6) + 2] : row[(x * 3) + 1];
+                        b = wide ? row[(x * 6) + 4] : row[(x * 3) + 2];
+                        if (transparency is { Length: >= 6 } && !wide
+                            && r == transparency[1] && g == transparency[3] && b == transparency[5])
+                        {
+                            a = 0;
+                        }
+
+                        break;
+                    case 3:
+                        var index = ReadSample(row, x, header.BitDepth);
+                        if ((index * 3) + 2 >= palette!.Length)
+                        {
+                            throw new InvalidDataException($"pixel {x},{y} uses palette entry {index}, past the palette's end");
+                        }
+
+                        r = palette[index * 3];
+                        g = palette[(index * 3) + 1];
+                        b = palette[(index * 3) + 2];
+                        a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
+                        break;
+                    case 4:
+                        r = g = b = wide ? row[x * 4] : row[x * 2];
+                        a = wide ? row[(x * 4) + 2] : row[(x * 2) + 1];
+                        break;
+                    default:
+                        r = wide ? row[x * 8] : row[x * 4];
+                        g = wide ? row[(x * 8) + 2] : row[(x * 4) + 1];
+                        b = wide ? row[(x * 8) + 4] : row[(x * 4) + 2];
+                        a = wide ? row[(x * 8) + 6] : row[(x * 4) + 3];
+                        break;
+                }
+
+                var at = ((y * header.Width) + x) * 4;
+                pixels[at] = Premultiply(r, a);
+                pixels[at + 1] = Premultiply(g, a);
+                pixels[at + 2] = Premultiply(b, a);
+                pixels[at + 3] = a;
+            }
+        }
+
+        return pixels;
+    }
+
+    private static int ReadSample(ReadOnlySpan<byte> row, int x, int bitDepth)
+    {
+        if (bitDepth == 16)
+        {
+            return BinaryPrimitives.ReadUInt16BigEndian(row[(x * 2)..]);
+        }
+
+        if (bitDepth == 8)
+        {
+            return row[x];
+        }
+
+        var bit = x * bitDepth;
+        var shift = 8 - bitDepth - (bit % 8);
+        return (row[bit / 8] >> shift) & ((1 << bitDepth) - 1);
+    }
+
+    private static byte ScaleToByte(int sample, int bitDepth) => bitDepth switch
+    {
+        16 => (byte)(sample >> 8),
+        8 => (byte)sample,
+        _ => (byte)(sample * 255 / ((1 << bitDepth) - 1)),
+    };
+
+    private static byte Premultiply(byte channel, byte alpha) => (byte)(((channel * alpha) + 127) / 255);
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var value in bytes)
+        {
+            crc = s_crcTable[(crc ^ value) & 0xFF] ^ (crc >> 8);
+        }
+
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+
+    private readonly record struct Header(int Width, int Height, byte BitDepth, byte ColorType)
+    {
+        public int Channels => ColorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+
+        public int BitsPerPixel => Channels * BitDepth;
+
+        public int Stride => (int)(((long)Width * BitsPerPixel + 7) / 8);
+    }
+}
