@@ -293,11 +293,4 @@ public sealed partial class ResourceStore
             _ => problem,
         });
     }
-
-    public bool TryLoad(Type type, string path, out object? asset, out string problem)
-    {
-        asset = null;
-        problem = $"no loader for {type.Name}";
-        return false;
-    }
 }
