@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleDays.Platform.Core;
+using LittleDays.Platform.Storage;
 using LittleDays.Platform.Tweening;
 using LittleDays.Platform.Ui;
 
@@ -51,6 +52,8 @@ public sealed class Everything : Behaviour
     public Binding binding;
     public SceneEvent onClick = new();
     public SceneEvent<int> onValue = new();
+    public TextAsset? script;
+    public List<TextAsset> scripts = [];
 
     public float Volume { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Ui;
+using LittleDays.Platform.Tests.Storage;
 using LittleDays.Testing;
 
 namespace LittleDays.Platform.Tests.SceneFiles;
@@ -219,5 +220,26 @@ public sealed class SceneFileValueTests
         Assert.Null(operation.Scene);
         Assert.Single(host.Errors);
         Assert.True(host.Find("Hub").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Assets_come_from_the_content_folder_and_are_shared()
+    {
+        using var content = new TempFolder();
+        content.Write("dialogue/Story_Day_01.json", "[]");
+        content.Write("scenes/Assets.json", """
+            { "objects": [
+                { "name": "A", "components": [ { "type": "Everything", "script": { "asset": "dialogue/Story_Day_01" } } ] },
+                { "name": "B", "components": [ { "type": "Everything", "scripts": [ { "asset": "dialogue/Story_Day_01" }, { "asset": "dialogue/Nope" } ] } ] } ] }
+            """);
+        using var host = new TestHost(content.Root, typeof(Everything).Assembly);
+
+        host.LoadSceneNow("Assets");
+
+        var script = host.Get<Everything>("A").script;
+        Assert.Equal("[]", script!.Text);
+        Assert.Equal([script, null], host.Get<Everything>("B").scripts);
+        var error = Assert.Single(host.Errors);
+        Assert.Equal("scenes/Assets.json: B: Everything.scripts[1]: asset 'dialogue/Nope': no such resource", error);
     }
 }
