@@ -7,7 +7,7 @@ namespace LittleDays.Desktop;
 /// <remarks>
 /// On a machine without a sound card, ALSA prints dozens of lines to standard error while the audio
 /// device is probed. They carry nothing that Raylib's own warning about the device does not say, and
-/// they are not part of the game's log, so the handler that prints them is replaced with one that
+/// they never reach the game's log, so the handler that prints them is replaced with one that
 /// drops them.
 /// </remarks>
 internal static class AlsaMessages

@@ -136,7 +136,7 @@ internal static class DesktopApp
 
     private static int RunWindow(Engine engine, DesktopOptions options, CancellationToken cancel)
     {
-        // Raylib's messages from opening the window on are part of the game's log.
+        // From the moment the window opens, Raylib's messages go to the game's log.
         RaylibLog.Attach(engine.Logger);
         try
         {

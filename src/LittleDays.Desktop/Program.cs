@@ -14,6 +14,15 @@ internal static class Program
             stop.Cancel();
         };
 
-        return DesktopApp.Run(args, Console.Out, Console.Error, stop.Token);
+        try
+        {
+            return DesktopApp.Run(args, Console.Out, Console.Error, stop.Token);
+        }
+        catch (Exception ex)
+        {
+            // The run logs its own failures; this catches only what escapes before the log exists.
+            Console.Error.WriteLine($"[error] Little Days stopped on an unexpected error: {ex}");
+            return DesktopApp.ExitFailure;
+        }
     }
 }

@@ -32,12 +32,18 @@ internal sealed class WindowHost
     public int? Run(CancellationToken cancel)
     {
         var logger = _engine.Logger;
+        if (!X11Display.IsAvailable(out var problem))
+        {
+            logger.Error($"The window cannot be opened: {problem}. --headless runs without one.");
+            return null;
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var size = _options.Window ?? WindowSize.Fallback;
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            logger.Error("The window could not be opened (is there a display?); --headless runs without one.");
+            logger.Error("The window could not be opened; --headless runs without one.");
             return null;
         }
 
@@ -45,6 +51,9 @@ internal sealed class WindowHost
         {
             PlaceWindow();
             Raylib.SetTargetFPS(TargetFps);
+
+            // Escape means "back" in the game; by default Raylib would close the window on it.
+            Raylib.SetExitKey(KeyboardKey.Null);
             AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             _audioReady = Raylib.IsAudioDeviceReady();
