@@ -238,7 +238,7 @@ public sealed class SceneFileValueTests
 
         var script = host.Get<Everything>("A").script;
         Assert.Equal("[]", script!.Text);
-        Assert.Equal([script, null], host.Get<Everything>("B").scripts);
+        Assert.Equal([script, null!], host.Get<Everything>("B").scripts);
         var error = Assert.Single(host.Errors);
         Assert.Equal("scenes/Assets.json: B: Everything.scripts[1]: asset 'dialogue/Nope': no such resource", error);
     }

@@ -51,7 +51,7 @@ public sealed class SceneLoadHookTests
 }
 
 /// <summary>Reads another component's field in its created hook, as services look each other up.</summary>
-public sealed class ReadsOnCreated : Core.Behaviour
+public sealed class ReadsOnCreated : LittleDays.Platform.Core.Behaviour
 {
     public Everything? source;
 
