@@ -1,4 +1,5 @@
 using LittleDays.Platform.Host;
+using LittleDays.Platform.Input;
 using LittleDays.Platform.Rendering;
 using LittleDays.Platform.Routines;
 using LittleDays.Platform.Scenes;
@@ -48,7 +49,9 @@ public sealed class Engine : IDisposable
         Resources = new ResourceStore(options.ContentRoot, Logger);
         Preferences = new Preferences(options.PreferencesFile, Logger);
         HostBridge = options.HostBridge ?? new LoggingHostBridge(Logger);
-        Renderer = options.Renderer;
+        Screen = new Screen();
+        Input = new InputState();
+        Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
         Scenes = new SceneSystem(this, new ComponentTypes(options.ComponentAssemblies));
@@ -69,6 +72,12 @@ public sealed class Engine : IDisposable
     public IHostBridge HostBridge { get; }
 
     public IRenderer Renderer { get; }
+
+    /// <summary>The size of the area the game draws into, set by the host.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The pointer and keyboard this frame; the host queues what happened between frames.</summary>
+    public InputState Input { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -94,7 +103,7 @@ public sealed class Engine : IDisposable
 
         Time.Advance(deltaSeconds);
 
-        // Step 2, input and the UI event system, is driven by the input service once it is attached.
+        Input.BeginFrame();
 
         RunStartedHooks();
         RunFrameHooks();

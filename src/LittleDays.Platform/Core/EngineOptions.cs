@@ -13,7 +13,11 @@ public sealed class EngineOptions
     /// <summary>The preferences file; null keeps preferences in memory only.</summary>
     public string? PreferencesFile { get; init; }
 
-    public IRenderer Renderer { get; init; } = new NullRenderer();
+    /// <summary>What draws the frames; null builds them for <see cref="RenderDevice"/>.</summary>
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>The device the frames are drawn on; null records them without drawing.</summary>
+    public IRenderDevice? RenderDevice { get; init; }
 
     /// <summary>The host bridge; null reports states to the log.</summary>
     public IHostBridge? HostBridge { get; init; }
