@@ -28,12 +28,16 @@ public class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale)
-                * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(LocalPosition);
+            var local = LocalMatrix;
             return Parent is { } parent ? local * parent.LocalToWorld : local;
         }
     }
+
+    /// <summary>The matrix from this object's space to its parent's.</summary>
+    public virtual Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(LocalScale)
+        * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
+        * Matrix3x2.CreateTranslation(LocalPosition);
 
     /// <summary>The object's origin in world space.</summary>
     public Vector2 Position
