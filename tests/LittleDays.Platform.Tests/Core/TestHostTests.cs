@@ -50,7 +50,7 @@ public sealed class TestHostTests
     }
 
     [Fact]
-    public void Load_scene_now_fails_for_a_load_that_brings_no_scene_and_find_covers_loaded_and_kept_objects()
+    public void Load_scene_now_fails_without_a_scene_find_covers_loaded_and_kept_objects_and_scenes_may_name_test_components()
     {
         using var host = new TestHost();
         host.AddScene("Kitchen", """{"objects": []}""");
@@ -71,6 +71,8 @@ public sealed class TestHostTests
         Assert.Same(music, host.Find("Music"));
         Assert.Contains("Kitchen:Kettle", Assert.Throws<InvalidOperationException>(() => host.Find("Kettle/Spout")).Message, StringComparison.Ordinal);
         Assert.Throws<InvalidOperationException>(() => host.Get<RecordingBehaviour>("Kettle"));
+        Assert.True(host.Engine.Scenes.Types.TryFind(nameof(RecordingBehaviour), out var recorder, out _));
+        Assert.Equal(typeof(RecordingBehaviour), recorder);
     }
 
     [Fact]
