@@ -14,7 +14,8 @@ namespace LittleDays.Testing;
 /// The engine runs exactly the frame the desktop runs, with a null renderer, memory-only preferences
 /// (unless a file is given), a captured log and a host bridge that records what it is told. Every frame
 /// advances the clock by <see cref="Step"/>, so timings in tests are exact frame counts. The engine is
-/// current on the thread that made the host; a test keeps to that thread.
+/// current on the thread that made the host; a test keeps to that thread. Scene files may name the
+/// game's components and this library's (<see cref="RecordingBehaviour"/>, <see cref="ProbeBehaviour"/>).
 /// </remarks>
 public sealed class TestHost : IDisposable
 {
@@ -43,7 +44,8 @@ public sealed class TestHost : IDisposable
             contentRoot = _temporaryRoot;
         }
 
-        var assemblies = new List<Assembly> { GameAssembly };
+        // The recording and probe components may be named in inline scenes, like the game's own.
+        var assemblies = new List<Assembly> { GameAssembly, typeof(TestHost).Assembly };
         assemblies.AddRange(options.ComponentAssemblies);
         Engine = new Engine(new EngineOptions
         {

@@ -10,6 +10,7 @@ internal sealed class Routine
     private Wait _wait;
     private long _waitFrame;
     private double _resumeAt;
+    private bool _stepping;
 
     public Routine(Behaviour owner, IEnumerator<Wait> body)
     {
@@ -25,6 +26,7 @@ internal sealed class Routine
     public bool Step(GameTime time)
     {
         bool more;
+        _stepping = true;
         try
         {
             more = _body.MoveNext();
@@ -33,6 +35,19 @@ internal sealed class Routine
         {
             Owner.ReportHookFailure("a routine", ex);
             more = false;
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        if (IsFinished)
+        {
+            // Stopped from inside its own body (it hid its object or stopped its handle): the body has
+            // now reached its next wait, and only now can it be disposed without running its finally
+            // blocks in the middle of the code that is still executing.
+            DisposeBody();
+            return false;
         }
 
         if (!more)
@@ -86,6 +101,15 @@ internal sealed class Routine
             return;
         }
 
+        Finish();
+        if (!_stepping)
+        {
+            DisposeBody();
+        }
+    }
+
+    private void DisposeBody()
+    {
         try
         {
             _body.Dispose();
@@ -94,8 +118,6 @@ internal sealed class Routine
         {
             Owner.ReportHookFailure("a routine's clean-up", ex);
         }
-
-        Finish();
     }
 
     private void Finish()

@@ -13,6 +13,10 @@ public readonly struct RoutineHandle : IEquatable<RoutineHandle>
     public bool IsRunning => _routine is { IsFinished: false };
 
     /// <summary>Stops the routine where it waits; its <c>finally</c> blocks run. Stopping twice does nothing.</summary>
+    /// <remarks>
+    /// A routine stopped from inside its own body (directly, or by hiding its object) runs on to the
+    /// next wait it reaches and ends there; <see cref="IsRunning"/> turns false at once.
+    /// </remarks>
     public void Stop() => _routine?.Stop();
 
     public bool Equals(RoutineHandle other) => ReferenceEquals(_routine, other._routine);

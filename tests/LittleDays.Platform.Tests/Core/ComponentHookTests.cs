@@ -114,7 +114,10 @@ public sealed class ComponentHookTests
         var hidden = new SceneObject("Tag", chair);
         hidden.SetActive(false);
         hidden.AddComponent<RecordingBehaviour>();
+        var folded = new SceneObject("Blanket", chair);
+        folded.AddComponent<RecordingBehaviour>();
         host.RunFrames(1);
+        folded.SetActive(false);
         journal.Clear();
 
         chair.Destroy();
@@ -127,9 +130,9 @@ public sealed class ComponentHookTests
 
         host.RunFrames(1);
 
-        // The hidden tag was never created, so it gets no hooks at all.
+        // The hidden blanket had its disabled hook when it was hidden; the tag was never created.
         Assert.Equal(
-            new[] { "Chair.frame", "Chair.disabled", "Chair.destroyed", "Cushion.disabled", "Cushion.destroyed" },
+            new[] { "Chair.frame", "Chair.disabled", "Chair.destroyed", "Cushion.disabled", "Cushion.destroyed", "Blanket.destroyed" },
             journal);
         Assert.True(chair.IsDestroyed);
         Assert.True(hidden.IsDestroyed);

@@ -311,6 +311,50 @@ public sealed class RoutineTests
     }
 
     [Theory]
+    [InlineData("hides its object")]
+    [InlineData("stops its own handle")]
+    [InlineData("stops every routine of its owner")]
+    public void A_routine_that_stops_itself_runs_on_to_its_next_wait_and_cleans_up_once_after(string how)
+    {
+        using var host = new TestHost();
+        var owner = new SceneObject("Panel").AddComponent<ProbeBehaviour>();
+        var journal = new List<string>();
+        RoutineHandle handle = default;
+        handle = owner.StartRoutine(Close());
+
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "closing", "closed", "finally", "after" }, journal);
+        Assert.False(handle.IsRunning);
+        host.AssertNoErrors();
+
+        IEnumerator<Wait> Close()
+        {
+            try
+            {
+                yield return Wait.NextFrame;
+                journal.Add("closing");
+                switch (how)
+                {
+                    case "hides its object": owner.SceneObject.SetActive(false); break;
+                    case "stops its own handle": handle.Stop(); break;
+                    case "stops every routine of its owner": owner.StopAllRoutines(); break;
+                }
+
+                journal.Add("closed");
+            }
+            finally
+            {
+                journal.Add("finally");
+            }
+
+            journal.Add("after");
+            yield return Wait.NextFrame;
+            journal.Add("resumed after being stopped");
+        }
+    }
+
+    [Theory]
     [InlineData("hidden object")]
     [InlineData("hidden parent")]
     [InlineData("destroyed object")]
@@ -344,8 +388,10 @@ public sealed class RoutineTests
         }
     }
 
-    [Fact]
-    public void A_routine_that_throws_is_logged_with_its_object_path_and_ends_while_others_run_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_throws_is_logged_with_its_object_path_and_ends_while_others_run_on(bool inItsWait)
     {
         using var host = new TestHost();
         var owner = new SceneObject("Shelf").AddComponent<ProbeBehaviour>();
@@ -364,7 +410,9 @@ public sealed class RoutineTests
 
         IEnumerator<Wait> Break()
         {
-            yield return Wait.NextFrame;
+            yield return inItsWait
+                ? Wait.Until(() => throw new InvalidOperationException("the shelf tipped"))
+                : Wait.NextFrame;
             throw new InvalidOperationException("the shelf tipped");
         }
 
