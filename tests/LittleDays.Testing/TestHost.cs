@@ -11,7 +11,7 @@ namespace LittleDays.Testing;
 
 /// <summary>Boots a fresh engine for one test and drives it one fixed step at a time.</summary>
 /// <remarks>
-/// The engine runs exactly the frame the desktop runs, with a null renderer, memory-only preferences
+/// The engine runs exactly the frame the desktop runs, with a recording render device, memory-only preferences
 /// (unless a file is given), a captured log and a host bridge that records what it is told. Every frame
 /// advances the clock by <see cref="Step"/>, so timings in tests are exact frame counts. The engine is
 /// current on the thread that made the host; a test keeps to that thread. Scene files may name the
@@ -51,7 +51,7 @@ public sealed class TestHost : IDisposable
         {
             ContentRoot = contentRoot,
             PreferencesFile = options.PreferencesFile,
-            Renderer = new NullRenderer(),
+            RenderDevice = RenderDevice,
             HostBridge = _bridge,
             LogSinks = [_sink],
             ComponentAssemblies = assemblies,
@@ -59,6 +59,9 @@ public sealed class TestHost : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The device the frames are drawn on: it keeps the last frame's layers for the test to read.</summary>
+    public RecordingRenderDevice RenderDevice { get; } = new();
 
     /// <summary>Everything logged since the host started, in order.</summary>
     public IReadOnlyList<LogEntry> Log => _sink.Entries;
