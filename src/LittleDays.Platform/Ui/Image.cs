@@ -4,12 +4,9 @@ using LittleDays.Platform.Tweening;
 namespace LittleDays.Platform.Ui;
 
 /// <summary>A picture on a canvas: a sprite tinted by a colour, optionally filled only in part.</summary>
-public class Image : Behaviour, ITweenTarget
+public class Image : Graphic, ITweenTarget
 {
     private float _fillAmount = 1f;
-
-    /// <summary>The tint, multiplied with the sprite; its alpha fades the picture.</summary>
-    public Color Color { get; set; } = Color.White;
 
     /// <summary>How much of a filled image shows, from 0 to 1.</summary>
     public float FillAmount

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace LittleDays.Platform.Ui;
+
+/// <summary>The base of everything a canvas draws: images, raw images and text.</summary>
+/// <remarks>
+/// A graphic draws inside its object's <see cref="RectTransform"/>, tinted by <see cref="Color"/> and
+/// faded by the canvas groups above it. With <see cref="RaycastTarget"/> it also takes pointer events
+/// over its rectangle, which the event system routes to the nearest handler up the parent chain.
+/// </remarks>
+public abstract class Graphic : Behaviour
+{
+    /// <summary>The tint; its alpha fades the graphic.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the graphic catches the pointer.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Whether a point in screen pixels hits the graphic; by default, anywhere on its rectangle.</summary>
+    public virtual bool HitTest(Vector2 screenPoint) =>
+        SceneObject.RectTransform is { } rect && rect.ContainsScreenPoint(screenPoint);
+}
