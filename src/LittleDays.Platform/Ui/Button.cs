@@ -99,8 +99,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _pointerInside = false;
 
-    protected internal override void OnCreated() => TargetGraphic ??= GetComponent<Graphic>();
-
     protected internal override void OnEnabled()
     {
         // The pointer may already rest on the button: the event system sends no second enter for it.
@@ -146,6 +144,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     private void ShowState(bool instant)
     {
+        // Looked up late, so that a graphic added after the button is still found.
+        TargetGraphic ??= GetComponent<Graphic>();
         var graphic = Transition == ButtonTransition.ColorTint && TargetGraphic is { IsDestroyed: false } target ? target : null;
         if (graphic != _tinted)
         {
