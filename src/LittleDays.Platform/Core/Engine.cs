@@ -5,6 +5,7 @@ using LittleDays.Platform.Routines;
 using LittleDays.Platform.Scenes;
 using LittleDays.Platform.Storage;
 using LittleDays.Platform.Tweening;
+using LittleDays.Platform.Ui;
 
 namespace LittleDays.Platform.Core;
 
@@ -13,13 +14,13 @@ namespace LittleDays.Platform.Core;
 /// <para>One frame, in this order, and nothing else may reorder it (<see cref="Frame"/>):</para>
 /// <list type="number">
 /// <item>time advances (<see cref="GameTime"/>);</item>
-/// <item>input is sampled and the UI event system delivers pointer and keyboard events;</item>
+/// <item>input is sampled and the UI event system (<see cref="Events"/>) delivers the pointer's events;</item>
 /// <item>components that have not started run their started hook;</item>
 /// <item>every component's per-frame hook, in creation order;</item>
 /// <item>routines resume;</item>
 /// <item>tweens advance and run their completion actions;</item>
 /// <item>scene loads and unloads requested on an earlier frame are applied;</item>
-/// <item>the renderer draws;</item>
+/// <item>layout groups place their children, then the renderer draws;</item>
 /// <item>objects destroyed during the frame are removed.</item>
 /// </list>
 /// <para>Lists that change while they are walked (a component created in a per-frame hook, a routine
@@ -51,6 +52,7 @@ public sealed class Engine : IDisposable
         HostBridge = options.HostBridge ?? new LoggingHostBridge(Logger);
         Screen = new Screen();
         Input = new InputState();
+        Events = new EventSystem(this);
         Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
@@ -79,6 +81,12 @@ public sealed class Engine : IDisposable
     /// <summary>The pointer and keyboard this frame; the host queues what happened between frames.</summary>
     public InputState Input { get; }
 
+    /// <summary>The UI event system: at step 2 it turns the pointer into presses, clicks, hovers and drags.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>The layout groups, arranged at the start of step 8.</summary>
+    internal LayoutPass Layouts { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     public TweenSystem Tweens { get; }
@@ -104,12 +112,14 @@ public sealed class Engine : IDisposable
         Time.Advance(deltaSeconds);
 
         Input.BeginFrame();
+        Events.Process();
 
         RunStartedHooks();
         RunFrameHooks();
         Routines.Resume();
         Tweens.Advance();
         Scenes.ApplyReady();
+        Layouts.Apply();
         Renderer.Render(this);
         RemoveDestroyed();
     }

@@ -50,7 +50,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => UpdateLayout();
+    protected internal override void OnEnabled()
+    {
+        UpdateLayout();
+        Engine.Events.AddCanvas(this);
+    }
 
-    protected internal override void OnDisabled() => SceneObject.RectTransform?.ReleaseCanvasDrive();
+    protected internal override void OnDisabled()
+    {
+        Engine.Events.RemoveCanvas(this);
+        SceneObject.RectTransform?.ReleaseCanvasDrive();
+    }
 }
