@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
     private static Engine? s_current;
 
     private readonly List<Behaviour> _frameList = [];
+    private readonly List<Behaviour> _renderList = [];
     private readonly List<Behaviour> _joiningFrameList = [];
     private List<Behaviour> _startQueue = [];
     private List<Behaviour> _startingNow = [];
@@ -87,6 +88,9 @@ public sealed class Engine : IDisposable
     /// <summary>The layout groups, arranged at the start of step 8.</summary>
     internal LayoutPass Layouts { get; } = new();
 
+    /// <summary>The enabled cameras and canvases, for the renderer.</summary>
+    internal DrawableRegistry Drawables { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     public TweenSystem Tweens { get; }
@@ -133,8 +137,16 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>The components that draw in render steps, in creation order (some may be disabled or dead).</summary>
+    internal List<Behaviour> RenderList => _renderList;
+
     internal void RegisterCreated(Behaviour behaviour)
     {
+        if (ComponentTypes.Renders(behaviour.GetType()))
+        {
+            _renderList.Add(behaviour);
+        }
+
         if (ComponentTypes.RunsEveryFrame(behaviour.GetType()))
         {
             _joiningFrameList.Add(behaviour);
@@ -242,6 +254,7 @@ public sealed class Engine : IDisposable
         if (_frameListHasDead)
         {
             _frameList.RemoveAll(static behaviour => behaviour.IsDestroyed);
+            _renderList.RemoveAll(static behaviour => behaviour.IsDestroyed);
             _joiningFrameList.RemoveAll(static behaviour => behaviour.IsDestroyed);
             _frameListHasDead = false;
         }

@@ -54,11 +54,13 @@ public sealed class Canvas : Behaviour
     {
         UpdateLayout();
         Engine.Events.AddCanvas(this);
+        Engine.Drawables.Add(this);
     }
 
     protected internal override void OnDisabled()
     {
         Engine.Events.RemoveCanvas(this);
+        Engine.Drawables.Remove(this);
         SceneObject.RectTransform?.ReleaseCanvasDrive();
     }
 }
