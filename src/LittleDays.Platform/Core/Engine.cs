@@ -1,3 +1,4 @@
+using LittleDays.Platform.Audio;
 using LittleDays.Platform.Host;
 using LittleDays.Platform.Input;
 using LittleDays.Platform.Rendering;
@@ -12,14 +13,14 @@ namespace LittleDays.Platform.Core;
 /// <remarks>
 /// <para>One frame, in this order, and nothing else may reorder it (<see cref="Frame"/>):</para>
 /// <list type="number">
-/// <item>time advances (<see cref="GameTime"/>);</item>
+/// <item>time advances (<see cref="GameTime"/>), and every playing audio source with it (<see cref="AudioSystem"/>);</item>
 /// <item>input is sampled and the UI event system delivers pointer and keyboard events;</item>
 /// <item>components that have not started run their started hook;</item>
 /// <item>every component's per-frame hook, in creation order;</item>
 /// <item>routines resume;</item>
 /// <item>tweens advance and run their completion actions;</item>
 /// <item>scene loads and unloads requested on an earlier frame are applied;</item>
-/// <item>the renderer draws;</item>
+/// <item>the renderer draws, then the audio device mirrors the sources that play;</item>
 /// <item>objects destroyed during the frame are removed.</item>
 /// </list>
 /// <para>Lists that change while they are walked (a component created in a per-frame hook, a routine
@@ -52,6 +53,7 @@ public sealed class Engine : IDisposable
         Screen = new Screen();
         Input = new InputState();
         Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
+        Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Resources);
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
         Scenes = new SceneSystem(this, new ComponentTypes(options.ComponentAssemblies));
@@ -72,6 +74,9 @@ public sealed class Engine : IDisposable
     public IHostBridge HostBridge { get; }
 
     public IRenderer Renderer { get; }
+
+    /// <summary>The audio sources' playback on the game clock, the master volume, and the device that plays them.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The size of the area the game draws into, set by the host.</summary>
     public Screen Screen { get; }
@@ -103,6 +108,10 @@ public sealed class Engine : IDisposable
 
         Time.Advance(deltaSeconds);
 
+        // Sources move with the clock, before any hook runs, so that every hook of the frame sees them
+        // where the frame's time puts them.
+        Audio.Advance(Time.DeltaTime);
+
         Input.BeginFrame();
 
         RunStartedHooks();
@@ -111,6 +120,7 @@ public sealed class Engine : IDisposable
         Tweens.Advance();
         Scenes.ApplyReady();
         Renderer.Render(this);
+        Audio.Mirror();
         RemoveDestroyed();
     }
 
