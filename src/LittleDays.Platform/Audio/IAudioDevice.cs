@@ -4,9 +4,10 @@ namespace LittleDays.Platform.Audio;
 /// <remarks>
 /// <para>The platform keeps every source's playback on the game clock; the device only mirrors it.
 /// <see cref="Mirror"/> is called once a frame at step 8, after the renderer, with every source that is
-/// playing or paused, in the order they started. A source that stopped (by <see cref="AudioSource.Stop"/>,
-/// by reaching its clip's end, by its object being hidden or destroyed, by a clip change) is missing from
-/// the list from then on, so the device must stop every sound of its own whose source is not in the list.</para>
+/// playing or paused, in the order they started playing (a restart keeps its place). A source that stopped
+/// (by <see cref="AudioSource.Stop"/>, by reaching its clip's end, by its object being hidden or destroyed,
+/// by a clip change) is missing from the list from then on, so the device must stop every sound of its own
+/// whose source is not in the list.</para>
 /// <para>Per source the device reads <see cref="AudioSource.Clip"/>, <see cref="AudioSource.Volume"/>,
 /// <see cref="AudioSource.Pitch"/>, <see cref="AudioSource.Loop"/>, <see cref="AudioSource.Mute"/>,
 /// <see cref="AudioSource.IsPlaying"/>, <see cref="AudioSource.IsPaused"/> and <see cref="AudioSource.Time"/>;
