@@ -171,8 +171,8 @@ public sealed class AudioSource : Behaviour
         var clip = _clip!;
         var length = (double)clip.FrameCount / clip.SampleRate;
 
-        // Within half a sample of the end is the end: float steps summed never land on it exactly, and a test
-        // (or a cue) expects a 1 s clip to end with the 60th step of 1/60 s, not the 61st.
+        // Within half a sample of the end is the end: float steps summed never land on it exactly, and a cue
+        // timed to a 1 s clip must see it end with the 60th step of 1/60 s, not the 61st.
         var end = length - (0.5 / clip.SampleRate);
         _time += (double)deltaTime * _pitch;
         if (_time < end)
