@@ -1,3 +1,4 @@
+using LittleDays.Platform.Audio;
 using LittleDays.Platform.Host;
 using LittleDays.Platform.Input;
 using LittleDays.Platform.Rendering;
@@ -13,14 +14,14 @@ namespace LittleDays.Platform.Core;
 /// <remarks>
 /// <para>One frame, in this order, and nothing else may reorder it (<see cref="Frame"/>):</para>
 /// <list type="number">
-/// <item>time advances (<see cref="GameTime"/>);</item>
+/// <item>time advances (<see cref="GameTime"/>), and every playing audio source with it (<see cref="AudioSystem"/>);</item>
 /// <item>input is sampled and the UI event system (<see cref="Events"/>) delivers the pointer's events;</item>
 /// <item>components that have not started run their started hook;</item>
 /// <item>every component's per-frame hook, in creation order;</item>
 /// <item>routines resume;</item>
 /// <item>tweens advance and run their completion actions;</item>
 /// <item>scene loads and unloads requested on an earlier frame are applied;</item>
-/// <item>layout groups place their children, then the renderer draws;</item>
+/// <item>layout groups place their children, the renderer draws, then the audio device mirrors the sources that play;</item>
 /// <item>objects destroyed during the frame are removed.</item>
 /// </list>
 /// <para>Lists that change while they are walked (a component created in a per-frame hook, a routine
@@ -55,6 +56,7 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Events = new EventSystem(this);
         Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
+        Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Resources);
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
         Scenes = new SceneSystem(this, new ComponentTypes(options.ComponentAssemblies));
@@ -75,6 +77,9 @@ public sealed class Engine : IDisposable
     public IHostBridge HostBridge { get; }
 
     public IRenderer Renderer { get; }
+
+    /// <summary>The audio sources' playback on the game clock, the master volume, and the device that plays them.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The size of the area the game draws into, set by the host.</summary>
     public Screen Screen { get; }
@@ -115,6 +120,10 @@ public sealed class Engine : IDisposable
 
         Time.Advance(deltaSeconds);
 
+        // Sources move with the clock, before any hook runs, so that every hook of the frame sees them
+        // where the frame's time puts them.
+        Audio.Advance(Time.DeltaTime);
+
         Input.BeginFrame();
         Events.Process();
 
@@ -125,6 +134,7 @@ public sealed class Engine : IDisposable
         Scenes.ApplyReady();
         Layouts.Apply();
         Renderer.Render(this);
+        Audio.Mirror();
         RemoveDestroyed();
     }
 
