@@ -18,9 +18,6 @@ public sealed class MotionCurve
 
     public string ParameterId { get; }
 
-    /// <summary>The time of the curve's last point, in seconds.</summary>
-    public float EndTime => _segments[^1].EndTime;
-
     public float Evaluate(double time)
     {
         var segments = _segments;

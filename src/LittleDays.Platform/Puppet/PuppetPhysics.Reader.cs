@@ -29,7 +29,11 @@ public sealed partial class PuppetPhysics
     {
         JsonPuppetFile.Object(entry, place);
         JsonPuppetFile.OnlyMembers(entry, place, "name", "inputs", "pendulum", "outputs");
-        var name = entry.TryGetProperty("name", out _) ? JsonPuppetFile.String(entry, "name", place) : place;
+        if (entry.TryGetProperty("name", out _))
+        {
+            // The name is for people reading the file; it only has to be one.
+            JsonPuppetFile.String(entry, "name", place);
+        }
 
         var inputList = JsonPuppetFile.Array(entry, "inputs", place);
         var inputs = new PuppetPhysicsInput[inputList.GetArrayLength()];
@@ -66,7 +70,7 @@ public sealed partial class PuppetPhysics
                 JsonPuppetFile.Number(output, "weight", at));
         }
 
-        return new PuppetPhysicsGroup(name, inputs, pendulum, outputs);
+        return new PuppetPhysicsGroup(inputs, pendulum, outputs);
     }
 
     private static PuppetPhysicsPendulum ReadPendulum(JsonElement element, string place)

@@ -33,17 +33,14 @@ internal sealed class PuppetPhysicsGroup
     private double _angle;
     private double _remainder;
 
-    public PuppetPhysicsGroup(string name, PuppetPhysicsInput[] inputs, PuppetPhysicsPendulum pendulum, PuppetPhysicsOutput[] outputs)
+    public PuppetPhysicsGroup(PuppetPhysicsInput[] inputs, PuppetPhysicsPendulum pendulum, PuppetPhysicsOutput[] outputs)
     {
-        Name = name;
         _inputs = inputs;
         _pendulum = pendulum;
         _outputs = outputs;
         _inputIndices = new int[inputs.Length];
         _outputIndices = new int[outputs.Length];
     }
-
-    public string Name { get; }
 
     /// <summary>The swing as the outputs see it, in degrees from the anchor's down.</summary>
     public double Angle { get; private set; }
