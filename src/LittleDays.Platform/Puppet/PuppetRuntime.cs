@@ -12,7 +12,7 @@ namespace LittleDays.Platform.Puppet;
 /// puppet, and the store would share one instance between every caller, so it is read with
 /// <see cref="PuppetPhysics.FromBytes"/>. Without a running engine it throws
 /// <see cref="InvalidOperationException"/>.</para>
-/// <para>Every part of the runtime that moves with time (<see cref="MotionQueue"/>, <see cref="EyeBlink"/>,
+/// <para>Everything in the runtime that moves with time (<see cref="MotionQueue"/>, <see cref="EyeBlink"/>,
 /// <see cref="DragTarget"/>, <see cref="PuppetPhysics"/>) reads the scaled game clock of the engine running
 /// on this thread, never the wall clock, so a paused game pauses the puppet and tests are exact. With no
 /// engine the clock stands at 0.</para>
