@@ -50,6 +50,7 @@ public sealed class Engine : IDisposable
         Logger = new Logger(options.LogSinks);
         Time = new GameTime();
         Resources = new ResourceStore(options.ContentRoot, Logger);
+        RenderingResources.Register(Resources);
         Preferences = new Preferences(options.PreferencesFile, Logger);
         HostBridge = options.HostBridge ?? new LoggingHostBridge(Logger);
         Screen = new Screen();
