@@ -11,6 +11,7 @@ namespace LittleDays.Platform.Rendering;
 /// </remarks>
 public sealed class DrawList
 {
+    private readonly Vertex[] _quad = new Vertex[4];
     private Vertex[] _vertices = new Vertex[256];
     private int[] _indices = new int[384];
     private Glyph[] _glyphs = new Glyph[128];
@@ -19,6 +20,8 @@ public sealed class DrawList
     private int _indexCount;
     private int _glyphCount;
     private int _commandCount;
+
+    private static readonly int[] s_quadIndices = [0, 1, 2, 0, 2, 3];
 
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
@@ -88,14 +91,12 @@ public sealed class DrawList
     public void AddQuad(Texture? texture, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
         Vector2 uvTopLeft, Vector2 uvBottomRight, Rgba32 color, BlendMode blend = BlendMode.Normal)
     {
-        Span<Vertex> corners =
-        [
-            new(bottomLeft, new Vector2(uvTopLeft.X, uvBottomRight.Y), color),
-            new(bottomRight, uvBottomRight, color),
-            new(topRight, new Vector2(uvBottomRight.X, uvTopLeft.Y), color),
-            new(topLeft, uvTopLeft, color),
-        ];
-        AddTriangles(texture, corners, [0, 1, 2, 0, 2, 3], blend);
+        var corners = _quad;
+        corners[0] = new Vertex(bottomLeft, new Vector2(uvTopLeft.X, uvBottomRight.Y), color);
+        corners[1] = new Vertex(bottomRight, uvBottomRight, color);
+        corners[2] = new Vertex(topRight, new Vector2(uvBottomRight.X, uvTopLeft.Y), color);
+        corners[3] = new Vertex(topLeft, uvTopLeft, color);
+        AddTriangles(texture, corners, s_quadIndices, blend);
     }
 
     /// <summary>Adds an upright rectangle from <paramref name="min"/> (bottom left) to <paramref name="max"/>.</summary>

@@ -9,9 +9,9 @@ internal sealed class DrawableRegistry
     private readonly List<Camera> _cameras = [];
     private readonly List<Canvas> _canvases = [];
 
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public List<Camera> Cameras => _cameras;
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public List<Canvas> Canvases => _canvases;
 
     public void Add(Camera camera)
     {

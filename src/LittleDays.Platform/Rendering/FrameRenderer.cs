@@ -74,8 +74,10 @@ public sealed class FrameRenderer(IRenderDevice device) : IRenderer
     {
         _passes.Clear();
         var sequence = 0;
-        foreach (var camera in drawables.Cameras)
+        var cameras = drawables.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.IsActiveAndEnabled)
             {
                 // Render-texture cameras sort below everything on the screen.
@@ -84,8 +86,10 @@ public sealed class FrameRenderer(IRenderDevice device) : IRenderer
             }
         }
 
-        foreach (var canvas in drawables.Canvases)
+        var canvases = drawables.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
                 _passes.Add(new Pass(1, canvas.SortingOrder, 1, sequence++, null, canvas));
