@@ -75,9 +75,9 @@ internal sealed class PuppetModelReader
         }
 
         EndSection();
-        if (_bytes.Length > _end)
+        if (_position < _bytes.Length)
         {
-            throw new InvalidDataException(Invariant($"{_bytes.Length - _end} bytes after the last section"));
+            throw new InvalidDataException(Invariant($"{_bytes.Length - _position} bytes after the last section"));
         }
 
         // Masks are stored as mesh indices and named by id in the model; every id is known only now.
@@ -98,8 +98,9 @@ internal sealed class PuppetModelReader
             case PuppetModelFormat.WarpKind:
             {
                 var bounds = new Rect(ReadVector(), ReadVector());
-                var columns = ReadCount("column count", 0);
-                var rows = ReadCount("row count", 0);
+                // Every column and row adds at least one control point of eight bytes.
+                var columns = ReadCount("column count", 8);
+                var rows = ReadCount("row count", 8);
                 var points = ((long)columns + 1) * ((long)rows + 1);
                 CheckKeyformsFit(keyformCount, (2 * points) + 1);
                 var keyforms = new WarpKeyform[keyformCount];
@@ -202,9 +203,10 @@ internal sealed class PuppetModelReader
 
     private void CheckKeyformsFit(int keyformCount, long floatsEach)
     {
-        if (keyformCount * floatsEach * 4 > Left)
+        // One keyform's size is checked alone first, so that the product cannot overflow.
+        if (keyformCount > 0 && (floatsEach * 4 > Left || keyformCount * floatsEach * 4 > Left))
         {
-            throw Fail(Invariant($"{keyformCount} keyforms of {floatsEach} numbers too large for the {Left} bytes left"));
+            throw Fail(Invariant($"keyforms too large for the {Left} bytes left ({keyformCount} of {floatsEach} numbers)"));
         }
     }
 
@@ -241,7 +243,7 @@ internal sealed class PuppetModelReader
     private int ReadCount(string what, int bytesEach)
     {
         var count = ReadUInt32();
-        if (count > int.MaxValue || (bytesEach > 0 && count > (uint)(Left / bytesEach)))
+        if (count > (uint)(Left / bytesEach))
         {
             throw Fail(Invariant($"{what} {count} too large for the {Left} bytes left"));
         }
