@@ -47,6 +47,7 @@ public sealed class ModelDeformerTests
             var (inside, outside, five, ten, on) = (moved[5 * i], moved[(5 * i) + 1], moved[(5 * i) + 2], moved[(5 * i) + 3], moved[(5 * i) + 4]);
             Assert.True(Vector2.Distance(inside, outside) < 0.01f, $"a seam at {edges[i]}: {inside} inside, {outside} outside");
             AssertClose(five - on, ten - five, 1e-3f);
+            Assert.True(Vector2.Dot(ten - five, outward[i]) > 2.5f, $"points past {edges[i]} stop moving outward: {five}, {ten}");
         }
     }
 

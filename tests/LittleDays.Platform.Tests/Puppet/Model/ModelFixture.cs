@@ -74,7 +74,7 @@ internal static class ModelFixture
 
     /// <summary>
     /// A little character with every kind of part: a head lattice that turns on AngleX and AngleY, a hair
-    /// strand on a rotation that sways, a body on the canvas, eye whites that clip an iris, a blush that
+    /// strand on a rotation that sways, a body on the canvas, eye whites that clip an iris (and with it a shine), a blush that
     /// adds light, and a second texture.
     /// </summary>
     public static PuppetModelData Character()
@@ -130,6 +130,7 @@ internal static class ModelFixture
                 face,
                 Grid("EyeWhite", parent: 0, new Rect(new Vector2(80f, 200f), new Vector2(20f, 10f)), 2, drawOrder: 200),
                 Grid("Iris", parent: 0, new Rect(new Vector2(85f, 200f), new Vector2(10f, 10f)), 2, drawOrder: 210, masks: ["EyeWhite"]),
+                Grid("Shine", parent: 0, new Rect(new Vector2(88f, 204f), new Vector2(3f, 3f)), 1, drawOrder: 220, masks: ["Iris", "EyeWhite"]),
                 fade,
                 Grid("Hair", parent: 1, new Rect(new Vector2(-5f, -60f), new Vector2(10f, 60f)), 3, drawOrder: 300, texture: 1),
             ]);
