@@ -45,7 +45,9 @@ internal sealed class PuppetLayout
                     row[^1] = warp.Keyforms[k].Opacity;
                 }
 
-                Warps[d] = new WarpShape(warp.Bounds.Min, new Vector2(warp.Columns / warp.Bounds.Width, warp.Rows / warp.Bounds.Height), warp.Columns, warp.Rows);
+                Warps[d] = new WarpShape(
+                    warp.Bounds.Min, new Vector2(warp.Columns / warp.Bounds.Width, warp.Rows / warp.Bounds.Height), warp.Columns, warp.Rows, WarpCellLength);
+                WarpCellLength += 4 * warp.Columns * warp.Rows;
             }
             else
             {
@@ -125,6 +127,9 @@ internal sealed class PuppetLayout
 
     public int DeformerStateLength { get; }
 
+    /// <summary>Four vectors per warp cell: how the instance keeps each cell's bilinear map ready for its points.</summary>
+    public int WarpCellLength { get; }
+
     /// <summary>The lattice of each warp deformer; null for a rotation deformer.</summary>
     public WarpShape?[] Warps { get; }
 
@@ -190,8 +195,8 @@ internal sealed class PuppetLayout
         return groups.Count - 1;
     }
 
-    /// <summary>A warp's lattice: its bottom-left corner, cells per unit along x and y, and its cell counts.</summary>
-    internal readonly record struct WarpShape(Vector2 Min, Vector2 CellsPerUnit, int Columns, int Rows);
+    /// <summary>A warp's lattice: its bottom-left corner, cells per unit along x and y, its cell counts, and where its cells' maps are kept.</summary>
+    internal readonly record struct WarpShape(Vector2 Min, Vector2 CellsPerUnit, int Columns, int Rows, int CellOffset);
 
     /// <summary>What drawing needs of a mesh, and where its vertices and state row are.</summary>
     internal sealed record MeshShape(

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using LittleDays.Platform.Rendering;
 
 namespace LittleDays.Platform.Puppet;
@@ -11,6 +13,9 @@ public sealed partial class PuppetModel
 
     // Per deformer: the rotation's frame as scale × cos, scale × sin and the origin; unused for warps.
     private Vector4[] _rotationFrames = null!;
+
+    // Per warp cell: the bilinear map a + s b + t c + s t d from the cell's four control points.
+    private Vector2[] _warpCells = null!;
     private float[] _meshState = null!;
     private byte[] _meshAlpha = null!;
     private Vertex[] _vertices = null!;
@@ -67,7 +72,11 @@ public sealed partial class PuppetModel
             table.Evaluate(_values, row);
             var parent = layout.DeformerParents[d];
             _deformerOpacity[d] = row[^1] * (parent < 0 ? 1f : _deformerOpacity[parent]);
-            if (layout.Warps[d] is null)
+            if (layout.Warps[d] is { } lattice)
+            {
+                PrepareCells(MemoryMarshal.Cast<float, Vector2>(row[..^1]), lattice, _warpCells.AsSpan(lattice.CellOffset, 4 * lattice.Columns * lattice.Rows));
+            }
+            else
             {
                 var (sin, cos) = MathF.SinCos(row[2] * (MathF.PI / 180f));
                 _rotationFrames[d] = new Vector4(row[3] * cos, row[3] * sin, row[0], row[1]);
@@ -85,7 +94,7 @@ public sealed partial class PuppetModel
             {
                 if (layout.Warps[d] is { } warp)
                 {
-                    ApplyWarp(points, warp, MemoryMarshal.Cast<float, Vector2>(_deformerState.AsSpan(layout.DeformerStateOffsets[d], 2 * (warp.Columns + 1) * (warp.Rows + 1))));
+                    ApplyWarp(points, warp, _warpCells.AsSpan(warp.CellOffset, 4 * warp.Columns * warp.Rows));
                 }
                 else
                 {
@@ -107,6 +116,7 @@ public sealed partial class PuppetModel
         _deformerState = new float[layout.DeformerStateLength];
         _deformerOpacity = new float[layout.DeformerParents.Length];
         _rotationFrames = new Vector4[layout.DeformerParents.Length];
+        _warpCells = new Vector2[layout.WarpCellLength];
         _meshState = new float[layout.MeshStateLength];
         _meshAlpha = new byte[layout.Meshes.Length];
         _vertices = new Vertex[layout.VertexCount];
@@ -125,18 +135,24 @@ public sealed partial class PuppetModel
     private void WriteVertices()
     {
         var meshes = Data.Layout.Meshes;
-        var transform = _transform;
+
+        // The puppet is flat: z is 0 and nothing divides by w, so only the matrix's 2D part is used.
+        var alongX = new Vector2(_transform.M11, _transform.M12);
+        var alongY = new Vector2(_transform.M21, _transform.M22);
+        var offset = new Vector2(_transform.M41, _transform.M42);
         for (var m = 0; m < meshes.Length; m++)
         {
             var shape = meshes[m];
             var alpha = _meshAlpha[m];
             var color = new Rgba32(alpha, alpha, alpha, alpha);
             var points = MemoryMarshal.Cast<float, Vector2>(_meshState.AsSpan(shape.StateOffset, 2 * shape.VertexCount));
-            var vertices = _vertices.AsSpan(shape.VertexOffset, shape.VertexCount);
+            var vertices = _vertices.AsSpan(shape.VertexOffset, points.Length);
             for (var v = 0; v < vertices.Length; v++)
             {
-                vertices[v].Position = Vector2.Transform(points[v], transform);
-                vertices[v].Color = color;
+                ref var vertex = ref vertices[v];
+                var point = points[v];
+                vertex.Position = offset + (point.X * alongX) + (point.Y * alongY);
+                vertex.Color = color;
             }
         }
 
@@ -151,27 +167,44 @@ public sealed partial class PuppetModel
         }
     }
 
-    private static void ApplyWarp(Span<Vector2> points, PuppetLayout.WarpShape warp, ReadOnlySpan<Vector2> grid)
+    private static void PrepareCells(ReadOnlySpan<Vector2> grid, PuppetLayout.WarpShape warp, Span<Vector2> cells)
     {
         var across = warp.Columns + 1;
-        var lastColumn = warp.Columns - 1;
-        var lastRow = warp.Rows - 1;
+        for (var row = 0; row < warp.Rows; row++)
+        {
+            for (var column = 0; column < warp.Columns; column++)
+            {
+                var k = (row * across) + column;
+                var (p00, p10, p01, p11) = (grid[k], grid[k + 1], grid[k + across], grid[k + across + 1]);
+                var cell = cells.Slice(4 * ((row * warp.Columns) + column), 4);
+                cell[0] = p00;
+                cell[1] = p10 - p00;
+                cell[2] = p01 - p00;
+                cell[3] = p11 - p10 - p01 + p00;
+            }
+        }
+    }
+
+    private static void ApplyWarp(Span<Vector2> points, PuppetLayout.WarpShape warp, ReadOnlySpan<Vector2> cells)
+    {
+        var min = warp.Min;
+        var scale = warp.CellsPerUnit;
+        var last = Vector128.Create(warp.Columns - 1f, warp.Rows - 1f, 0f, 0f);
+        ref var first = ref MemoryMarshal.GetReference(cells);
         foreach (ref var point in points)
         {
-            var cell = (point - warp.Min) * warp.CellsPerUnit;
+            var cell = ((point - min) * scale).AsVector128Unsafe();
 
             // Points outside the lattice use the nearest edge cell with their local coordinates running on
-            // past 0 or 1, which continues that cell's mapping linearly and keeps the warp seamless.
-            var column = Math.Clamp((int)MathF.Floor(cell.X), 0, lastColumn);
-            var row = Math.Clamp((int)MathF.Floor(cell.Y), 0, lastRow);
-            var s = cell.X - column;
-            var t = cell.Y - row;
-            var k = (row * across) + column;
-            var p00 = grid[k];
-            var p10 = grid[k + 1];
-            var p01 = grid[k + across];
-            var p11 = grid[k + across + 1];
-            point = p00 + (s * (p10 - p00)) + (t * (p01 - p00)) + (s * t * (p11 - p10 - p01 + p00));
+            // past 0 or 1, which continues that cell's mapping linearly and keeps the warp seamless. The
+            // cell indices are clamped in floats first, so truncating them is the floor and stays in range
+            // (NaN clamps to cell 0 on every platform).
+            var index = Vector128.ConvertToInt32Native(Vector128.MinNative(Vector128.MaxNative(cell, Vector128<float>.Zero), last));
+            var local = cell - Vector128.ConvertToSingle(index);
+            var s = local.GetElement(0);
+            var t = local.GetElement(1);
+            ref var map = ref Unsafe.Add(ref first, 4 * ((index.GetElement(1) * warp.Columns) + index.GetElement(0)));
+            point = map + (s * Unsafe.Add(ref map, 1)) + (t * Unsafe.Add(ref map, 2)) + (s * t * Unsafe.Add(ref map, 3));
         }
     }
 }

@@ -58,14 +58,19 @@ public sealed class ModelDrawingTests
     {
         var model = Bound(Data([], Quad("Cheek", opacity: 0.2f), Quad("Hidden", opacity: 0f)));
         model.Advance();
-        model.SetTransform(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(100f, 50f, 0f));
+        model.SetTransform(Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(100f, 50f, 0f));
         var list = new DrawList();
 
         model.DrawNow(list);
 
-        Assert.Equal(
-            [new(100f, 50f), new(120f, 50f), new(120f, 70f), new(100f, 70f)],
-            list.Vertices.ToArray().Select(vertex => vertex.Position));
+        // A quarter turn, doubled, moved: the quad's corners (0, 0), (10, 0), (10, 10), (0, 10).
+        Vector2[] corners = [new(100f, 50f), new(100f, 70f), new(80f, 70f), new(80f, 50f)];
+        Assert.Equal(corners.Length, list.Vertices.Length);
+        for (var i = 0; i < corners.Length; i++)
+        {
+            ModelKeyformTests.AssertClose(corners[i], list.Vertices[i].Position);
+        }
+
         Assert.All(list.Vertices.ToArray(), vertex => Assert.Equal(new Rgba32(51, 51, 51, 51), vertex.Color));
         Assert.Equal([new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f)], list.Vertices.ToArray().Select(vertex => vertex.Uv));
         Assert.Single(list.Commands.ToArray());
