@@ -37,7 +37,7 @@ public sealed partial class PuppetModel
         _verticesStale = true;
     }
 
-    /// <summary>Every mesh's vertices in canvas space after the last <see cref="Advance"/>, in mesh order.</summary>
+    /// <summary>A mesh's vertices in canvas space after the last <see cref="Advance"/>.</summary>
     internal ReadOnlySpan<Vector2> CanvasPositions(int mesh)
     {
         var shape = Data.Layout.Meshes[mesh];
