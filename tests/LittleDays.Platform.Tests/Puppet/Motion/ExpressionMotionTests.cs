@@ -19,7 +19,7 @@ public sealed class ExpressionMotionTests
     public void Each_blend_combines_the_value_with_the_parameter_at_the_weight(
         string blend, float start, float value, float weight, float expected)
     {
-        var model = Model(("A", -100f, 0f, 100f));
+        var model = ModelWith(("A", -100f, 0f, 100f));
         model.SetParameter(0, start);
 
         ReadExpression($$"""{"id": "A", "value": {{N(value)}}, "blend": "{{blend}}"}""").Apply(model, weight);
@@ -30,7 +30,7 @@ public sealed class ExpressionMotionTests
     [Fact]
     public void Targets_apply_in_file_order_and_a_parameter_the_model_lacks_is_skipped()
     {
-        var model = Model(("A", -100f, 1f, 100f), ("B", -100f, 3f, 100f));
+        var model = ModelWith(("A", -100f, 1f, 100f), ("B", -100f, 3f, 100f));
         var expression = ReadExpression("""
             {"id": "A", "value": 2, "blend": "add"},
             {"id": "GONE", "value": 9, "blend": "overwrite"},

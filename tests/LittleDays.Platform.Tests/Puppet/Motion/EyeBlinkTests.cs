@@ -48,7 +48,7 @@ public sealed class EyeBlinkTests
     private static List<float> Record(int seed, int seconds)
     {
         using var host = new TestHost();
-        var model = Model(("PARAM_EYE_L_OPEN", 0f, 1f, 1f), ("OTHER", 0f, 0.5f, 1f), ("PARAM_EYE_R_OPEN", 0f, 1f, 1f));
+        var model = ModelWith(("PARAM_EYE_L_OPEN", 0f, 1f, 1f), ("OTHER", 0f, 0.5f, 1f), ("PARAM_EYE_R_OPEN", 0f, 1f, 1f));
         var blink = new EyeBlink(new Random(seed));
         var frames = new List<float>();
         for (var frame = 0; frame < seconds * 60; frame++)

@@ -10,7 +10,7 @@ public sealed class MotionAllocationTests
     public void A_puppet_with_motions_an_expression_physics_blink_and_drag_allocates_nothing_per_frame()
     {
         using var host = new TestHost();
-        var model = Model(
+        var model = ModelWith(
             ("PARAM_ANGLE_X", -30f, 0f, 30f),
             ("PARAM_BODY_X", -10f, 0f, 10f),
             ("PARAM_EYE_L_OPEN", 0f, 1f, 1f),

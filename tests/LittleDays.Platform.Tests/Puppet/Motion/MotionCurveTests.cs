@@ -49,7 +49,7 @@ public sealed class MotionCurveTests
     [InlineData(-1.0, false, 0f)]
     public void A_looping_motion_wraps_its_time_and_one_that_does_not_holds_its_ends(double time, bool loop, float expected)
     {
-        var model = Model(("A", -10f, 0f, 10f));
+        var model = ModelWith(("A", -10f, 0f, 10f));
         var motion = ReadMotion("A", "[0,0, 0,1,1]", duration: 1f, loop: loop);
 
         motion.ApplyAt(model, time, 1f);
@@ -66,8 +66,8 @@ public sealed class MotionCurveTests
               {"parameter": "B", "segments": [0, 2]},
               {"parameter": "A", "segments": [0, 1]}]}
             """);
-        var first = Model(("A", -10f, 0f, 10f), ("B", -10f, 0f, 10f));
-        var second = Model(("B", -10f, 0f, 10f), ("C", -10f, 0f, 10f), ("A", -10f, 0f, 10f));
+        var first = ModelWith(("A", -10f, 0f, 10f), ("B", -10f, 0f, 10f));
+        var second = ModelWith(("B", -10f, 0f, 10f), ("C", -10f, 0f, 10f), ("A", -10f, 0f, 10f));
 
         motion.ApplyAt(first, 0.0, 0.5f);
         motion.ApplyAt(second, 0.0, 1f);
@@ -81,7 +81,7 @@ public sealed class MotionCurveTests
     public void Played_on_a_queue_a_looping_motion_wraps_on_the_game_clock()
     {
         using var host = new TestHost();
-        var model = Model(("A", -10f, 0f, 10f));
+        var model = ModelWith(("A", -10f, 0f, 10f));
         var queue = new MotionQueue();
         queue.Begin(ReadMotion("A", "[0,0, 0,1,1]", duration: 1f, loop: true), autoDelete: true);
 

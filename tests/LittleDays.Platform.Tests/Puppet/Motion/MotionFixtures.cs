@@ -8,7 +8,7 @@ namespace LittleDays.Platform.Tests.Puppet.Motion;
 internal static class MotionFixtures
 {
     /// <summary>A model of parameters given as (id, min, default, max).</summary>
-    public static PuppetModel Model(params (string Id, float Min, float Default, float Max)[] parameters) =>
+    public static PuppetModel ModelWith(params (string Id, float Min, float Default, float Max)[] parameters) =>
         new(new PuppetModelData([.. parameters.Select(p => new PuppetParameter(p.Id, p.Min, p.Default, p.Max))]));
 
     public static byte[] Utf8(string json) => Encoding.UTF8.GetBytes(json);

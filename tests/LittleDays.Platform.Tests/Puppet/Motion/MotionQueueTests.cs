@@ -7,7 +7,7 @@ namespace LittleDays.Platform.Tests.Puppet.Motion;
 public sealed class MotionQueueTests : IDisposable
 {
     private readonly TestHost _host = new();
-    private readonly PuppetModel _model = Model(("A", -100f, 0f, 100f));
+    private readonly PuppetModel _model = ModelWith(("A", -100f, 0f, 100f));
     private readonly MotionQueue _queue = new();
 
     public void Dispose() => _host.Dispose();

@@ -118,7 +118,7 @@ public sealed class PuppetPhysicsTests
     public void A_tilted_anchor_rests_with_the_strand_hanging_plumb_and_wind_pushes_it_aside()
     {
         using var host = new TestHost();
-        var model = Model(("HEAD_Z", -30f, 0f, 30f), ("HAIR", -90f, 0f, 90f));
+        var model = ModelWith(("HEAD_Z", -30f, 0f, 30f), ("HAIR", -90f, 0f, 90f));
         var physics = PuppetPhysics.FromBytes(Utf8("""
             {"version": 1, "groups": [
               {"inputs": [{"parameter": "HEAD_Z", "type": "angle", "weight": 30}],
@@ -180,5 +180,5 @@ public sealed class PuppetPhysicsTests
     }
 
     private static PuppetModel StrandModel() =>
-        Model(("HEAD_X", -10f, 0f, 10f), ("HAIR", -1f, 0f, 1f), ("HAIR_FAR", -1f, 0f, 1f));
+        ModelWith(("HEAD_X", -10f, 0f, 10f), ("HAIR", -1f, 0f, 1f), ("HAIR_FAR", -1f, 0f, 1f));
 }
