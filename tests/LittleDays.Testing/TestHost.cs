@@ -41,6 +41,7 @@ public sealed class TestHost : IDisposable
     public TestHost(TestHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ClearPublishedInstances([GameAssembly, .. options.ComponentAssemblies]);
         var contentRoot = options.ContentRoot;
         if (contentRoot is null)
         {
@@ -78,6 +79,26 @@ public sealed class TestHost : IDisposable
     public IReadOnlyList<int> HostReports => _bridge.Codes;
 
     private static Assembly GameAssembly { get; } = Assembly.Load(new AssemblyName("LittleDays.Game"));
+
+    /// <summary>
+    /// Forgets the game's published services (the static <c>Instance</c> / <c>instance</c> fields), so each
+    /// host boots a new game (the game's assembly and the ones given to the host). The game's tests run one
+    /// at a time for this reason.
+    /// </summary>
+    public static void ClearPublishedInstances(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var type in assemblies.Distinct().SelectMany(static assembly => assembly.GetTypes()))
+        {
+            foreach (var name in (ReadOnlySpan<string>)["Instance", "instance"])
+            {
+                if (type.GetField(name, BindingFlags.Public | BindingFlags.Static) is { IsInitOnly: false } field
+                    && field.FieldType == type)
+                {
+                    field.SetValue(null, null);
+                }
+            }
+        }
+    }
 
     public void AddScene(string name, string json) => Engine.Scenes.AddSource(name, json);
 
