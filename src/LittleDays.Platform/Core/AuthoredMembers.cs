@@ -7,7 +7,8 @@ namespace LittleDays.Platform.Core;
 /// <remarks>
 /// Authored members are the public instance fields that are not read-only and the public instance
 /// properties with a public getter and setter, from the type and its bases up to (not including)
-/// <see cref="Behaviour"/>, plus <see cref="Behaviour.Enabled"/> for components. Everything else is the
+/// <see cref="Behaviour"/>, plus <see cref="Behaviour.Enabled"/> for components. A public field marked
+/// <see cref="RuntimeStateAttribute"/> is run-time state that a component exposes, not authored. Everything else is the
 /// component's run-time state, which a copy starts afresh.
 /// </remarks>
 public static class AuthoredMembers
@@ -51,7 +52,7 @@ public static class AuthoredMembers
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             foreach (var field in current.GetFields(flags))
             {
-                if (!field.IsInitOnly && !field.IsLiteral && seen.Add(field.Name))
+                if (!field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(RuntimeStateAttribute), inherit: false) && seen.Add(field.Name))
                 {
                     members.Add(new AuthoredMember(field));
                 }

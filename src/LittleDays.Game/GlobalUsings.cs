@@ -1,0 +1,2 @@
+global using LittleDays.Platform.Core;
+global using LittleDays.Platform.Core.Logging;
