@@ -141,16 +141,20 @@ public sealed class DrawList
         vertices.CopyTo(_vertices.AsSpan(_vertexCount));
         _vertexCount += vertices.Length;
         var firstIndex = _indexCount;
-        foreach (var index in indices)
+        var destination = _indices.AsSpan(firstIndex, indices.Length);
+        var vertexCount = (uint)vertices.Length;
+        for (var i = 0; i < indices.Length; i++)
         {
-            if ((uint)index >= (uint)vertices.Length)
+            var index = indices[i];
+            if ((uint)index >= vertexCount)
             {
                 throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {vertices.Length} vertices given.");
             }
 
-            _indices[_indexCount++] = baseVertex + index;
+            destination[i] = baseVertex + index;
         }
 
+        _indexCount += indices.Length;
         return firstIndex;
     }
 
