@@ -6,8 +6,8 @@ namespace LittleDays.Content.Sound.Effects;
 /// <summary>Every sound effect of the game. They are mono, short, quiet and round: nothing sharp, nothing loud.</summary>
 /// <remarks>
 /// The room-entry chime comes first and the living room's motif second, because the game finds those
-/// two by their place in the clip list. One-shots peak between -8 and -14 dBFS (a tap is the quietest
-/// thing in the game); the two brush loops are set by their average level instead, since they play
+/// two by their place in the clip list. One-shots peak between -8 and -12 dBFS (a tap is quieter still, the
+/// quietest thing in the game); the two brush loops are set by their average level instead, since they play
 /// on under a drag for as long as it lasts.
 /// </remarks>
 public static partial class SoundEffects

@@ -11,7 +11,7 @@ namespace LittleDays.Content.Sound.Music;
 /// </remarks>
 public sealed class NightLoop : Piece
 {
-    // One entry per bar (the sus bars resolve on their last beat): bass, voicing, and where the second chord starts.
+    // One entry per bar: bass, voicing, and for a bar that changes chord, the second chord and the beat it comes in on.
     private static readonly (string Bass, string Voicing, string? Then, double ThenAt)[] Harmony =
     [
         ("D2", "D3 A3 C#4 F#4", null, 0),

@@ -45,8 +45,6 @@ public sealed class Score
     /// <summary>The loop's length in samples.</summary>
     public int Length => SamplesPerBar * Bars;
 
-    public int NoteCount => _notes.Count;
-
     public double SecondsPerBeat => 60.0 / Bpm;
 
     /// <summary>The first beat of <paramref name="bar"/>, counting bars from 0.</summary>
