@@ -1,4 +1,5 @@
 using System.Reflection;
+using LittleDays.Desktop.Rendering;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Storage;
@@ -83,6 +84,10 @@ internal static class DesktopApp
 
         Engine? engine = null;
         var host = options.Headless ? "headless" : "window";
+
+        // The device touches Raylib only once the window is open; until then it is just an object the
+        // engine is built with. Headless runs record their frames without drawing them.
+        var device = options.Headless ? null : new RaylibRenderDevice(startLog);
         try
         {
             engine = new Engine(new EngineOptions
@@ -91,10 +96,11 @@ internal static class DesktopApp
                 PreferencesFile = preferencesFile,
                 LogSinks = sinks,
                 ComponentAssemblies = [Assembly.Load(GameAssemblyName)],
+                RenderDevice = device,
             });
             engine.Logger.Info($"Little Days starts ({host}) in scene '{options.StartScene}'; data folder {dataFolder}.");
             engine.Scenes.LoadScene(options.StartScene);
-            return options.Headless ? RunHeadless(engine, options, cancel) : RunWindow(engine, options, cancel);
+            return device is null ? RunHeadless(engine, options, cancel) : RunWindow(engine, device, options, cancel);
         }
         catch (Exception ex)
         {
@@ -134,13 +140,13 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindow(Engine engine, DesktopOptions options, CancellationToken cancel)
+    private static int RunWindow(Engine engine, RaylibRenderDevice device, DesktopOptions options, CancellationToken cancel)
     {
         // From the moment the window opens, Raylib's messages go to the game's log.
         RaylibLog.Attach(engine.Logger);
         try
         {
-            var host = new WindowHost(engine, options);
+            var host = new WindowHost(engine, device, options);
             if (host.Run(cancel) is not { } frames)
             {
                 return ExitFailure;
