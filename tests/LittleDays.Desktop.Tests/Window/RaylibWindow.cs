@@ -23,7 +23,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow()
     {
         // Every test here is skipped without a display; opening a window then would crash the process.
-        if (!X11Display.IsAvailable(out _))
+        if (!WindowFactAttribute.DisplayAvailable)
         {
             _thread = new Thread(static () => { });
             _work.CompleteAdding();
