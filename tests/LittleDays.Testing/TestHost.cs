@@ -1,9 +1,11 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Host;
+using LittleDays.Platform.Input;
 using LittleDays.Platform.Rendering;
 using LittleDays.Platform.Scenes;
 
@@ -14,7 +16,9 @@ namespace LittleDays.Testing;
 /// The engine runs exactly the frame the desktop runs, with a recording render device, memory-only preferences
 /// (unless a file is given), a captured log and a host bridge that records what it is told. Every frame
 /// advances the clock by <see cref="Step"/>, so timings in tests are exact frame counts. The engine is
-/// current on the thread that made the host; a test keeps to that thread. Scene files may name the
+/// current on the thread that made the host; a test keeps to that thread. The pointer and key helpers queue
+/// input the way the desktop does and run one frame per event, as a real mouse would: moving, pressing and
+/// releasing are a frame each. Scene files may name the
 /// game's components and this library's (<see cref="RecordingBehaviour"/>, <see cref="ProbeBehaviour"/>).
 /// </remarks>
 public sealed class TestHost : IDisposable
@@ -130,6 +134,80 @@ public sealed class TestHost : IDisposable
         }
 
         throw new TimeoutException($"'{description}' did not hold within {maxFrames} frames.{DescribeErrors()}");
+    }
+
+    /// <summary>Moves the pointer to <paramref name="screenPoint"/> (pixels, origin bottom left): one frame.</summary>
+    public void MovePointer(Vector2 screenPoint)
+    {
+        Engine.Input.QueuePointer(screenPoint);
+        Engine.Frame(Step);
+    }
+
+    /// <summary>Moves the pointer to the point, then presses the primary button: two frames.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        MovePointer(screenPoint);
+        Engine.Input.QueuePrimaryButton(true);
+        Engine.Frame(Step);
+    }
+
+    /// <summary>Releases the primary button where the pointer is: one frame.</summary>
+    public void Release()
+    {
+        Engine.Input.QueuePrimaryButton(false);
+        Engine.Frame(Step);
+    }
+
+    /// <summary>Moves the held pointer to the point, then releases it there: two frames.</summary>
+    public void Release(Vector2 screenPoint)
+    {
+        MovePointer(screenPoint);
+        Release();
+    }
+
+    /// <summary>Moves, presses and releases at the point: three frames.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release();
+    }
+
+    /// <summary>Taps the centre of the object's rectangle on screen: three frames.</summary>
+    public void Tap(string path) => Tap(ScreenCenterOf(path));
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="frames"/> equal steps,
+    /// one a frame, and releases there: <paramref name="frames"/> + 3 frames.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        Press(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            Engine.Input.QueuePointer(i == frames ? to : Vector2.Lerp(from, to, (float)i / frames));
+            Engine.Frame(Step);
+        }
+
+        Release();
+    }
+
+    /// <summary>Presses and releases a key: two frames.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Input.QueueKey(key, down: true);
+        Engine.Frame(Step);
+        Engine.Input.QueueKey(key, down: false);
+        Engine.Frame(Step);
+    }
+
+    /// <summary>The centre of a UI object's rectangle in screen pixels, as it is laid out now.</summary>
+    public Vector2 ScreenCenterOf(string path)
+    {
+        var sceneObject = Find(path);
+        var rect = sceneObject.RectTransform
+            ?? throw new InvalidOperationException($"'{path}' is not a UI object: it has no rect to tap.");
+        return Vector2.Transform(rect.Rect.Center, rect.LocalToWorld);
     }
 
     /// <summary>An object by path ("Root/Child"), across the loaded scenes and the kept scene.</summary>

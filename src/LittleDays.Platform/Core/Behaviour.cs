@@ -1,3 +1,4 @@
+using LittleDays.Platform.Rendering;
 using LittleDays.Platform.Routines;
 
 namespace LittleDays.Platform.Core;
@@ -16,6 +17,8 @@ namespace LittleDays.Platform.Core;
 /// enabled, so before its first <see cref="OnFrame"/>. A component enabled during a frame starts on the next.</item>
 /// <item><see cref="OnFrame"/>: every frame at step 4, in creation order, while enabled and active.
 /// Components created during a frame join from the next frame on.</item>
+/// <item><see cref="OnRender"/>: at step 8, once for each camera that draws the object's layer, while
+/// enabled and active: the component adds what it draws to the camera's draw list.</item>
 /// <item><see cref="OnDisabled"/>: each time it stops being enabled and active (disabled, its object or an
 /// ancestor hidden, or destroyed).</item>
 /// <item><see cref="OnDestroyed"/>: once, when its object is destroyed at the end of a frame or unloaded
@@ -131,6 +134,11 @@ public abstract class Behaviour
     {
     }
 
+    /// <summary>Draws for the camera in <paramref name="context"/>; only overriding types are called.</summary>
+    protected internal virtual void OnRender(RenderContext context)
+    {
+    }
+
     protected internal virtual void OnDisabled()
     {
     }
@@ -205,6 +213,18 @@ public abstract class Behaviour
         catch (Exception ex)
         {
             ReportHookFailure(Hook.Frame, ex);
+        }
+    }
+
+    internal void RunRender(in RenderContext context)
+    {
+        try
+        {
+            OnRender(context);
+        }
+        catch (Exception ex)
+        {
+            ReportHookFailure("OnRender", ex);
         }
     }
 

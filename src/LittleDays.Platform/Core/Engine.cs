@@ -1,3 +1,4 @@
+using LittleDays.Platform.Audio;
 using LittleDays.Platform.Host;
 using LittleDays.Platform.Input;
 using LittleDays.Platform.Rendering;
@@ -5,6 +6,7 @@ using LittleDays.Platform.Routines;
 using LittleDays.Platform.Scenes;
 using LittleDays.Platform.Storage;
 using LittleDays.Platform.Tweening;
+using LittleDays.Platform.Ui;
 
 namespace LittleDays.Platform.Core;
 
@@ -12,14 +14,14 @@ namespace LittleDays.Platform.Core;
 /// <remarks>
 /// <para>One frame, in this order, and nothing else may reorder it (<see cref="Frame"/>):</para>
 /// <list type="number">
-/// <item>time advances (<see cref="GameTime"/>);</item>
-/// <item>input is sampled and the UI event system delivers pointer and keyboard events;</item>
+/// <item>time advances (<see cref="GameTime"/>), and every playing audio source with it (<see cref="AudioSystem"/>);</item>
+/// <item>input is sampled and the UI event system (<see cref="Events"/>) delivers the pointer's events;</item>
 /// <item>components that have not started run their started hook;</item>
 /// <item>every component's per-frame hook, in creation order;</item>
 /// <item>routines resume;</item>
 /// <item>tweens advance and run their completion actions;</item>
 /// <item>scene loads and unloads requested on an earlier frame are applied;</item>
-/// <item>the renderer draws;</item>
+/// <item>layout groups place their children, the renderer draws, then the audio device mirrors the sources that play;</item>
 /// <item>objects destroyed during the frame are removed.</item>
 /// </list>
 /// <para>Lists that change while they are walked (a component created in a per-frame hook, a routine
@@ -33,6 +35,7 @@ public sealed class Engine : IDisposable
     private static Engine? s_current;
 
     private readonly List<Behaviour> _frameList = [];
+    private readonly List<Behaviour> _renderList = [];
     private readonly List<Behaviour> _joiningFrameList = [];
     private List<Behaviour> _startQueue = [];
     private List<Behaviour> _startingNow = [];
@@ -47,11 +50,14 @@ public sealed class Engine : IDisposable
         Logger = new Logger(options.LogSinks);
         Time = new GameTime();
         Resources = new ResourceStore(options.ContentRoot, Logger);
+        RenderingResources.Register(Resources);
         Preferences = new Preferences(options.PreferencesFile, Logger);
         HostBridge = options.HostBridge ?? new LoggingHostBridge(Logger);
         Screen = new Screen();
         Input = new InputState();
+        Events = new EventSystem(this);
         Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
+        Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Resources);
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
         Scenes = new SceneSystem(this, new ComponentTypes(options.ComponentAssemblies));
@@ -73,11 +79,23 @@ public sealed class Engine : IDisposable
 
     public IRenderer Renderer { get; }
 
+    /// <summary>The audio sources' playback on the game clock, the master volume, and the device that plays them.</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>The size of the area the game draws into, set by the host.</summary>
     public Screen Screen { get; }
 
     /// <summary>The pointer and keyboard this frame; the host queues what happened between frames.</summary>
     public InputState Input { get; }
+
+    /// <summary>The UI event system: at step 2 it turns the pointer into presses, clicks, hovers and drags.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>The layout groups, arranged at the start of step 8.</summary>
+    internal LayoutPass Layouts { get; } = new();
+
+    /// <summary>The enabled cameras and canvases, for the renderer.</summary>
+    internal DrawableRegistry Drawables { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -103,14 +121,21 @@ public sealed class Engine : IDisposable
 
         Time.Advance(deltaSeconds);
 
+        // Sources move with the clock, before any hook runs, so that every hook of the frame sees them
+        // where the frame's time puts them.
+        Audio.Advance(Time.DeltaTime);
+
         Input.BeginFrame();
+        Events.Process();
 
         RunStartedHooks();
         RunFrameHooks();
         Routines.Resume();
         Tweens.Advance();
         Scenes.ApplyReady();
+        Layouts.Apply();
         Renderer.Render(this);
+        Audio.Mirror();
         RemoveDestroyed();
     }
 
@@ -123,8 +148,16 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>The components that draw in render steps, in creation order (some may be disabled or dead).</summary>
+    internal List<Behaviour> RenderList => _renderList;
+
     internal void RegisterCreated(Behaviour behaviour)
     {
+        if (ComponentTypes.Renders(behaviour.GetType()))
+        {
+            _renderList.Add(behaviour);
+        }
+
         if (ComponentTypes.RunsEveryFrame(behaviour.GetType()))
         {
             _joiningFrameList.Add(behaviour);
@@ -232,6 +265,7 @@ public sealed class Engine : IDisposable
         if (_frameListHasDead)
         {
             _frameList.RemoveAll(static behaviour => behaviour.IsDestroyed);
+            _renderList.RemoveAll(static behaviour => behaviour.IsDestroyed);
             _joiningFrameList.RemoveAll(static behaviour => behaviour.IsDestroyed);
             _frameListHasDead = false;
         }

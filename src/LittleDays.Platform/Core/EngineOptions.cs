@@ -1,4 +1,5 @@
 using System.Reflection;
+using LittleDays.Platform.Audio;
 using LittleDays.Platform.Host;
 using LittleDays.Platform.Rendering;
 
@@ -18,6 +19,9 @@ public sealed class EngineOptions
 
     /// <summary>The device the frames are drawn on; null records them without drawing.</summary>
     public IRenderDevice? RenderDevice { get; init; }
+
+    /// <summary>The device the audio sources are heard on; null plays silently.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
 
     /// <summary>The host bridge; null reports states to the log.</summary>
     public IHostBridge? HostBridge { get; init; }

@@ -59,6 +59,7 @@ public sealed partial class SceneObject
             var copy = new SceneObject(source.Engine, source._name, source.Transform is RectTransform);
             copy.Transform.CopyFrom(source.Transform);
             copy.ActiveSelf = source.ActiveSelf;
+            copy._layer = source._layer;
             _objects[source] = copy;
 
             foreach (var component in source._components)

@@ -16,6 +16,7 @@ public sealed partial class SceneObject
     private SceneObject? _parent;
     private Scene? _scene;
     private string _name;
+    private int _layer;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the active scene.</summary>
     public SceneObject(string name, SceneObject? parent = null, bool isRect = false)
@@ -64,6 +65,13 @@ public sealed partial class SceneObject
     public Scene? Scene => _parent is null ? _scene : _parent.Scene;
 
     public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>The object's layer, 0 to 31: cameras draw only the layers in their culling mask.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
 
     public bool ActiveInHierarchy { get; private set; }
 

@@ -7,6 +7,7 @@ namespace LittleDays.Platform.Scenes;
 public sealed class ComponentTypes
 {
     private static readonly ConcurrentDictionary<Type, bool> s_runsEveryFrame = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_renders = new();
 
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> _ambiguous = new(StringComparer.Ordinal);
@@ -56,5 +57,11 @@ public sealed class ComponentTypes
     internal static bool RunsEveryFrame(Type type) =>
         s_runsEveryFrame.GetOrAdd(type, static t =>
             t.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+                ?.DeclaringType != typeof(Behaviour));
+
+    /// <summary>Whether components of <paramref name="type"/> override the render hook.</summary>
+    internal static bool Renders(Type type) =>
+        s_renders.GetOrAdd(type, static t =>
+            t.GetMethod("OnRender", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Rendering.RenderContext)])
                 ?.DeclaringType != typeof(Behaviour));
 }

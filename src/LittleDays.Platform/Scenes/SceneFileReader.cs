@@ -30,7 +30,7 @@ internal sealed class SceneFileReader
     };
 
     private static readonly HashSet<string> s_objectKeys =
-        ["name", "active", "rect", "transform", "components", "children", "prefab", "overrides"];
+        ["name", "active", "layer", "rect", "transform", "components", "children", "prefab", "overrides"];
 
     private readonly Engine _engine;
     private readonly ComponentTypes _types;
@@ -221,6 +221,18 @@ internal sealed class SceneFileReader
             else
             {
                 Logger.Error($"{where}: active: expected true or false, found {Describe(active)}.");
+            }
+        }
+
+        if (entry.TryGetProperty("layer", out var layer))
+        {
+            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out var number) && number is >= 0 and < 32)
+            {
+                sceneObject.Layer = number;
+            }
+            else
+            {
+                Logger.Error($"{where}: layer: expected a whole number from 0 to 31, found {Describe(layer)}.");
             }
         }
 

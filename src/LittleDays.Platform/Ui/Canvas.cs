@@ -50,7 +50,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => UpdateLayout();
+    protected internal override void OnEnabled()
+    {
+        UpdateLayout();
+        Engine.Events.AddCanvas(this);
+        Engine.Drawables.Add(this);
+    }
 
-    protected internal override void OnDisabled() => SceneObject.RectTransform?.ReleaseCanvasDrive();
+    protected internal override void OnDisabled()
+    {
+        Engine.Events.RemoveCanvas(this);
+        Engine.Drawables.Remove(this);
+        SceneObject.RectTransform?.ReleaseCanvasDrive();
+    }
 }

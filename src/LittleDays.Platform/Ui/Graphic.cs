@@ -1,4 +1,5 @@
 using System.Numerics;
+using LittleDays.Platform.Rendering;
 
 namespace LittleDays.Platform.Ui;
 
@@ -19,4 +20,10 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a point in screen pixels hits the graphic; by default, anywhere on its rectangle.</summary>
     public virtual bool HitTest(Vector2 screenPoint) =>
         SceneObject.RectTransform is { } rect && rect.ContainsScreenPoint(screenPoint);
+
+    /// <summary>Adds what the graphic draws, in hierarchy order with the rest of its canvas.</summary>
+    protected internal abstract void Populate(in GraphicDrawing drawing);
+
+    /// <summary>The tint premultiplied and faded for drawing.</summary>
+    protected Rgba32 DrawColor(in GraphicDrawing drawing) => Rgba32.Premultiply(Color, drawing.Alpha);
 }

@@ -1,0 +1,3 @@
+namespace LittleDays.Platform.Puppet;
+
+internal readonly record struct PuppetPhysicsInput(string ParameterId, PuppetPhysicsInputKind Kind, float Weight);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Text;
+using LittleDays.Platform.Rendering;
+
+namespace LittleDays.Platform.Ui;
+
+/// <summary>A text label: a string drawn in a font, wrapped and aligned inside its rectangle.</summary>
+/// <remarks>
+/// <para><see cref="FontSize"/> is in canvas units; the text is measured and drawn at the size it has on
+/// screen, so what is measured is what is drawn and the desktop rasterises crisp glyphs at that size.
+/// Lines are <see cref="LineSpacing"/> times the font's line height apart. Wrapping follows
+/// <see cref="TextLayout"/>.</para>
+/// <para>A label without a font logs one error and draws nothing. The layout is kept until something
+/// that changes it changes, so an idle label allocates nothing.</para>
+/// </remarks>
+public sealed class Label : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+    private bool _reportedNoFont;
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The string shown; null reads as empty.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public Font? Font { get; set; }
+
+    /// <summary>The font size in canvas units (ascent to descent).</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool WordWrap { get; set; } = true;
+
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    /// <summary>The lines of the last layout (from the last frame drawn), for tests and the history panel.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            var lines = new List<string>(_layout.Lines.Count);
+            foreach (var line in _layout.Lines)
+            {
+                lines.Add(_text.Substring(Math.Min(line.Start, _text.Length), Math.Min(line.Length, Math.Max(0, _text.Length - line.Start))));
+            }
+
+            return lines;
+        }
+    }
+
+    protected internal override void Populate(in GraphicDrawing drawing)
+    {
+        if (Font is not { } font)
+        {
+            if (!_reportedNoFont && _text.Length > 0)
+            {
+                _reportedNoFont = true;
+                Engine.Logger.Error($"The label on '{SceneObject.Path}' has no font; it draws nothing.");
+            }
+
+            return;
+        }
+
+        var color = DrawColor(drawing);
+        var scale = drawing.PixelScale;
+        var pixelSize = FontSize * scale;
+        if (_text.Length == 0 || color.A == 0 || pixelSize <= 0f || !float.IsFinite(pixelSize))
+        {
+            return;
+        }
+
+        // Laid out in screen pixels, upright: the rectangle's screen bounds, the size as it shows.
+        var a = Vector2.Transform(drawing.Rect.Min, drawing.ToScreen);
+        var b = Vector2.Transform(drawing.Rect.Max, drawing.ToScreen);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        var face = font.Face;
+        _layout.Update(_text, face, pixelSize, max.X - min.X, WordWrap);
+
+        var lines = _layout.Lines;
+        var lineHeight = face.LineHeightAt(pixelSize) * LineSpacing;
+        var visible = lines.Count;
+        if (Overflow == TextOverflow.Truncate && lineHeight > 0f)
+        {
+            visible = Math.Min(visible, (int)MathF.Floor(((max.Y - min.Y) / lineHeight) + 1e-3f));
+        }
+
+        var blockHeight = visible * lineHeight;
+        var row = (int)Alignment / 3;
+        var column = (int)Alignment % 3;
+        var top = row switch
+        {
+            0 => max.Y,
+            1 => ((min.Y + max.Y) * 0.5f) + (blockHeight * 0.5f),
+            _ => min.Y + blockHeight,
+        };
+
+        for (var i = 0; i < visible; i++)
+        {
+            var line = lines[i];
+            var x = column switch
+            {
+                0 => min.X,
+                1 => ((min.X + max.X) * 0.5f) - (line.Width * 0.5f),
+                _ => max.X - line.Width,
+            };
+            var lineTop = top - (i * lineHeight);
+            var end = line.Start + line.Length;
+            for (var at = line.Start; at < end;)
+            {
+                Rune.DecodeFromUtf16(_text.AsSpan(at, end - at), out var rune, out var length);
+                if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune))
+                {
+                    drawing.Draws.AddGlyph(font, pixelSize, new Glyph(rune.Value, new Vector2(x, lineTop), color));
+                }
+
+                x += face.Advance(rune.Value, pixelSize);
+                at += length;
+            }
+        }
+    }
+}

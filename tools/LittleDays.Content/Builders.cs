@@ -1,0 +1,7 @@
+namespace LittleDays.Content;
+
+/// <summary>Every part the build makes, in order.</summary>
+public static class Builders
+{
+    public static IReadOnlyList<IContentBuilder> All { get; } = [];
+}

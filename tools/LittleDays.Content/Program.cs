@@ -1,0 +1,43 @@
+using LittleDays.Content;
+
+// The content tool: `build` draws, rigs and synthesises every asset into content/.
+//   dotnet run --project tools/LittleDays.Content -- build [--content DIR]
+var command = args.Length > 0 ? args[0] : "help";
+var contentRoot = FindContentRoot(args);
+
+switch (command)
+{
+    case "build":
+        var output = new ContentOutput(contentRoot);
+        foreach (var builder in Builders.All)
+        {
+            Console.WriteLine($"{builder.Name}...");
+            builder.Build(output);
+        }
+
+        Console.WriteLine($"Wrote {output.Written.Count} files under {output.Root}.");
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: LittleDays.Content build [--content DIR]");
+        return command is "help" or "--help" ? 0 : 2;
+}
+
+static string FindContentRoot(string[] args)
+{
+    var at = Array.IndexOf(args, "--content");
+    if (at >= 0 && at + 1 < args.Length)
+    {
+        return args[at + 1];
+    }
+
+    // From anywhere inside the repository: the content folder beside the solution.
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "LittleDays.sln")))
+        {
+            return Path.Combine(dir.FullName, "content");
+        }
+    }
+
+    return "content";
+}
