@@ -1,3 +1,4 @@
+using LittleDays.Desktop.Audio;
 using LittleDays.Desktop.Input;
 using LittleDays.Desktop.Rendering;
 using LittleDays.Platform.Core;
@@ -19,14 +20,15 @@ internal sealed class WindowHost
 
     private readonly Engine _engine;
     private readonly RaylibRenderDevice _device;
+    private readonly RaylibAudioDevice _audio;
     private readonly DesktopOptions _options;
     private readonly FullScreen _fullScreen = new();
-    private bool _audioReady;
 
-    public WindowHost(Engine engine, RaylibRenderDevice device, DesktopOptions options)
+    public WindowHost(Engine engine, RaylibRenderDevice device, RaylibAudioDevice audio, DesktopOptions options)
     {
         _engine = engine;
         _device = device;
+        _audio = audio;
         _options = options;
     }
 
@@ -60,24 +62,14 @@ internal sealed class WindowHost
 
             // Escape means "back" in the game; by default Raylib would close the window on it.
             Raylib.SetExitKey(KeyboardKey.Null);
-            AlsaMessages.Silence();
-            Raylib.InitAudioDevice();
-            _audioReady = Raylib.IsAudioDeviceReady();
-            if (!_audioReady)
-            {
-                logger.Warning("No audio device could be opened; the game plays silently.");
-            }
-
+            _audio.Open();
             return RunFrames(cancel);
         }
         finally
         {
             // The GPU's copies go before the GL context that holds them.
             _device.Dispose();
-            if (_audioReady)
-            {
-                Raylib.CloseAudioDevice();
-            }
+            _audio.Close();
 
             Raylib.CloseWindow();
         }

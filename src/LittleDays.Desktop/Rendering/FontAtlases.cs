@@ -83,14 +83,14 @@ internal sealed class FontAtlases(Logger logger) : IDisposable
         _touched.Clear();
     }
 
-    private FontState StateOf(GameFont font)
-    {
-        if (font.DeviceData is FontState state && state.Owner == this)
-        {
-            return state;
-        }
+    private FontState StateOf(GameFont font) =>
+        font.DeviceData is FontState state && state.Owner == this ? state : NewState(font);
 
-        state = new FontState(this, new GlyphAtlasSet<Atlas>((size, codepoints) => Build(font, size, codepoints), Unload));
+    // Apart from StateOf: a lambda capturing the font makes its closure on entry to the method that holds
+    // it, and StateOf runs for every glyph of every frame.
+    private FontState NewState(GameFont font)
+    {
+        var state = new FontState(this, new GlyphAtlasSet<Atlas>((size, codepoints) => Build(font, size, codepoints), Unload));
         font.DeviceData = state;
         _fonts.Add(font);
         return state;

@@ -177,7 +177,7 @@ internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
             var mask = MaskOf(layer, commands, command);
             if (mask >= 0 && !_masks.CanMask(targetHasStencil))
             {
-                _masks.WarnUnmasked(targetHasStencil is null ? "the window" : $"the render texture of '{layer.Name}'");
+                _masks.WarnUnmasked(layer.Name, onScreen: targetHasStencil is null);
                 mask = -1;
             }
 

@@ -58,12 +58,15 @@ internal sealed class StencilMasks(Logger logger) : IDisposable
     }
 
     /// <summary>Says once that masks are not available and the masked drawing shows unclipped.</summary>
-    public void WarnUnmasked(string where)
+    /// <param name="layerName">The layer that wanted them.</param>
+    /// <param name="onScreen">Whether the layer draws to the window rather than into a render texture.</param>
+    public void WarnUnmasked(string layerName, bool onScreen)
     {
         if (!_warnedUnmasked)
         {
             _warnedUnmasked = true;
-            logger.Warning($"Masks cannot be drawn into {where} (no stencil buffer); masked drawing shows unclipped.");
+            var where = onScreen ? "the window" : "the render texture";
+            logger.Warning($"Masks cannot be drawn into {where} of '{layerName}' (no stencil buffer); masked drawing shows unclipped.");
         }
     }
 

@@ -261,6 +261,49 @@ AssertPixel(Rgba32.White, At(picture, 195, 5));
         Assert.Single(_log.At(LogLevel.Error));
     }
 
+    [WindowFact]
+    public void Steady_frames_of_triangles_text_masks_and_render_textures_allocate_nothing()
+    {
+        var font = Frames.PackagedFont("LittleDaysKai-Regular");
+        var target = new RenderTexture("steady", 64, 64);
+        var frame = Frames.Screen(Viewport.Width, Viewport.Height, Cream);
+        var into = frame.AddLayer();
+        into.Target = target;
+        into.ClearColor = GameColor.White;
+        AddMasked(into.Draws, null, new Vector2(8f, 8f), new Vector2(56f, 56f), Vector2.Zero, new Vector2(64f, 64f));
+        var screen = frame.AddLayer().Draws;
+        screen.AddRect(Vector2.Zero, new Vector2(64f, 64f), Rgba32.White, target);
+        screen.AddRect(new Vector2(100f, 100f), new Vector2(200f, 200f), Red, blend: BlendMode.Additive);
+        AddMasked(screen, null, new Vector2(0f, 300f), new Vector2(50f, 350f), new Vector2(0f, 300f), new Vector2(100f, 400f));
+        screen.AddLine(font, 44f, "今天也一起吧, Little Days!", new Vector2(20f, 600f), Ink);
+        var device = NewDevice();
+
+        var allocated = window.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                device.Render(frame);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                device.Render(frame);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        window.Run(device.Dispose);
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(_log.At(LogLevel.Warning));
+        Assert.Empty(_log.At(LogLevel.Error));
+    }
+
     private static void AddMasked(DrawList draws, Texture? maskTexture, Vector2 maskMin, Vector2 maskMax, Vector2 min, Vector2 max)
     {
         var mask = draws.AddMask(maskTexture, Frames.Quad(maskMin, maskMax, Green), Frames.QuadIndices);
