@@ -11,7 +11,9 @@ namespace LittleDays.Desktop.Rendering;
 /// at its edges, so a sprite cut from a sheet does not pick up its neighbour's border.</para>
 /// <para>A render texture gets a framebuffer with a colour texture and a depth-stencil renderbuffer (the
 /// stencil is what masks use). Its colour is stored bottom row first, the other way up from an uploaded
-/// texture, which is why <see cref="TryGet(Texture, out uint, out bool)"/> says to flip it.</para>
+/// texture, which is why <see cref="TryGet(Texture, out uint, out bool)"/> says to flip it. A new one starts
+/// clear. Make them with <see cref="Prepare"/> before drawing starts: made later, the clear would be cut to
+/// whatever scissor is set.</para>
 /// </remarks>
 internal sealed class GpuTextures(Logger logger) : IDisposable
 {
@@ -48,6 +50,15 @@ internal sealed class GpuTextures(Logger logger) : IDisposable
 
         id = gpu.Texture.Id;
         return id != 0;
+    }
+
+    /// <summary>Makes the framebuffer of a render texture now, if it has none yet.</summary>
+    public void Prepare(RenderTexture texture)
+    {
+        if (Find(texture) is null)
+        {
+            MakeTarget(texture);
+        }
     }
 
     /// <summary>The framebuffer a render texture is drawn into, made on first use.</summary>
@@ -132,7 +143,9 @@ internal sealed class GpuTextures(Logger logger) : IDisposable
 
     private Gpu MakeTarget(RenderTexture texture)
     {
-        // Making a framebuffer binds it; whatever was being drawn into must stay bound afterwards.
+        // Making a framebuffer binds it; whatever was being drawn into must stay bound afterwards, and
+        // what is batched for it must be drawn before the binding moves.
+        Rlgl.DrawRenderBatchActive();
         var previous = Rlgl.GetActiveFramebuffer();
         var target = TryMakeStencilTarget(texture.Width, texture.Height, out var problem);
         var hasStencil = target.Id != 0;
@@ -140,6 +153,14 @@ internal sealed class GpuTextures(Logger logger) : IDisposable
         {
             logger.Warning($"The render texture '{texture.Name}' has no stencil ({problem}); masks inside it draw unmasked.");
             target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        }
+
+        if (target.Id != 0)
+        {
+            // A new texture's memory holds anything; a picture nothing has drawn into yet shows as clear.
+            Rlgl.EnableFramebuffer(target.Id);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
         }
 
         if (previous != 0)

@@ -65,17 +65,28 @@ internal sealed partial class RaylibRenderDevice
         }
     }
 
-    /// <summary>Pass one of a frame: every glyph is asked of its font's atlases, which are then built once.</summary>
-    private void PrepareGlyphs(RenderFrame frame)
+    /// <summary>Pass one of a frame, before anything is drawn: render textures get their framebuffers, and
+    /// every glyph is asked of its font's atlases, which are then built once.</summary>
+    private void Prepare(RenderFrame frame)
     {
         var any = false;
         for (var i = 0; i < frame.LayerCount; i++)
         {
             var layer = frame[i];
+            if (layer.Target is { } target)
+            {
+                _textures.Prepare(target);
+            }
+
             var draws = layer.Draws;
             Matrix3x2? toPixels = null;
             foreach (ref readonly var command in draws.Commands)
             {
+                if (command.Texture is RenderTexture shown)
+                {
+                    _textures.Prepare(shown);
+                }
+
                 if (command.Kind != DrawKind.Glyphs || command.Font is not { } font)
                 {
                     continue;

@@ -28,7 +28,7 @@ namespace LittleDays.Desktop.Rendering;
 internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
 {
     /// <summary>The bars around the portrait screen: a warm brown, darker than any wall of the flat.</summary>
-    public static readonly RaylibColor DefaultBarColor = new(122, 98, 86, 255);
+    public static readonly RaylibColor BarColor = new(122, 98, 86, 255);
 
     // Past this a text is a zoomed-in picture: its atlas stops growing and the glyphs are scaled up,
     // so one oversized label cannot ask for an atlas of hundreds of megapixels.
@@ -57,18 +57,13 @@ internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
     /// window) draws no screen layers.</summary>
     public Letterbox Viewport { get; set; }
 
-    public RaylibColor BarColor { get; set; } = DefaultBarColor;
-
-    public long FramesRendered { get; private set; }
-
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
         _lastFrame = frame;
         _frame++;
-        FramesRendered++;
 
-        PrepareGlyphs(frame);
+        Prepare(frame);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(BarColor);
         if (HasViewport)

@@ -36,9 +36,9 @@ public sealed class RaylibRenderDeviceTests(RaylibWindow window)
         AssertPixel(Cream, At(picture, 100, 50));
         AssertPixel(Cream, At(picture, 50, 100));
         AssertPixel(Cream, At(picture, 50, 600));
-        AssertPixel(RaylibRenderDevice.DefaultBarColor, picture[Viewport.X - 1, 639]);
-        AssertPixel(RaylibRenderDevice.DefaultBarColor, picture[10, 320]);
-        AssertPixel(RaylibRenderDevice.DefaultBarColor, picture[RaylibWindow.Width - 10, 320]);
+        AssertPixel(RaylibRenderDevice.BarColor, picture[Viewport.X - 1, 639]);
+        AssertPixel(RaylibRenderDevice.BarColor, picture[10, 320]);
+        AssertPixel(RaylibRenderDevice.BarColor, picture[RaylibWindow.Width - 10, 320]);
     }
 
     [WindowFact]
@@ -51,8 +51,8 @@ public sealed class RaylibRenderDeviceTests(RaylibWindow window)
 
         AssertPixel(Red, At(picture, 0, 320));
         AssertPixel(Red, At(picture, 359, 320));
-        AssertPixel(RaylibRenderDevice.DefaultBarColor, picture[Viewport.X - 1, 320]);
-        AssertPixel(RaylibRenderDevice.DefaultBarColor, picture[Viewport.X + Viewport.Width, 320]);
+        AssertPixel(RaylibRenderDevice.BarColor, picture[Viewport.X - 1, 320]);
+        AssertPixel(RaylibRenderDevice.BarColor, picture[Viewport.X + Viewport.Width, 320]);
     }
 
     [WindowFact]

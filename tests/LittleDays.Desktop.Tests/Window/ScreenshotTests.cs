@@ -42,7 +42,7 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal((400, 300), (width, height));
 
         // 300 pixels high, the screen is 169 wide and starts 115 pixels in.
-        var bar = RaylibRenderDevice.DefaultBarColor;
+        var bar = RaylibRenderDevice.BarColor;
         Assert.Equal(new Letterbox(115, 0, 169, 300, 300f / 1920f), Letterbox.Fit(400, 300));
         foreach (var x in (int[])[0, 114, 284, 399])
         {
