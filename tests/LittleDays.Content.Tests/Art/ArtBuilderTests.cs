@@ -88,6 +88,51 @@ public sealed class ArtBuilderTests(ArtBuild art) : IClassFixture<ArtBuild>
         }
     }
 
+    [Theory]
+    [MemberData(nameof(EdgeRules))]
+    public void Pictures_are_cut_only_where_they_are_meant_to_meet_something(string rule)
+    {
+        // A picture whose shadow or glow runs off its edge shows a hard line in the game. Full screens and
+        // the white pieces fill their edges on purpose; a room's front piece spans the width and meets the
+        // screen's bottom, so only its top must be empty; everything else must be empty all round. The last
+        // wisps of a blur, at most 1 % opaque, do not show and are let be.
+        string[] edgeToEdge = ["image/ui/pixel.png", "image/ui/rounded_rect.png", "image/ui/need_bar_fill.png", "image/ui/need_bar_track.png"];
+        var checkedAny = false;
+        var cut = new List<string>();
+        foreach (var relative in art.Pictures)
+        {
+            var (width, height, pixels) = art.Decode(relative);
+            var band = relative.StartsWith("image/rooms/", StringComparison.Ordinal) && width == 1080;
+            if ((width, height) == (1080, 1920) || edgeToEdge.Contains(relative) || (rule == "bands") != band)
+            {
+                continue;
+            }
+
+            checkedAny = true;
+            var edges = new List<(string Name, IEnumerable<int> Pixels)> { ("top", Enumerable.Range(0, width)) };
+            if (!band)
+            {
+                edges.Add(("bottom", Enumerable.Range((height - 1) * width, width)));
+                edges.Add(("left", Enumerable.Range(0, height).Select(y => y * width)));
+                edges.Add(("right", Enumerable.Range(0, height).Select(y => (y * width) + width - 1)));
+            }
+
+            foreach (var (name, edge) in edges)
+            {
+                var drawn = edge.Where(i => pixels[(i * 4) + 3] > 2).Select(i => (i % width, i / width)).ToList();
+                if (drawn.Count > 0)
+                {
+                    cut.Add($"{relative} at its {name} edge (at {string.Join(", ", drawn.Take(3))})");
+                }
+            }
+        }
+
+        Assert.True(checkedAny, $"no picture falls under the rule for {rule}");
+        Assert.True(cut.Count == 0, "cut: " + string.Join("; ", cut));
+    }
+
+    public static TheoryData<string> EdgeRules => new() { "bands", "loose pictures" };
+
     [Fact]
     public void The_art_stays_under_its_size_budget()
     {

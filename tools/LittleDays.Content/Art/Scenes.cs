@@ -19,15 +19,15 @@ internal static class Scenes
         new("hub at night", [new("rooms/living_room", 0, 0), new("ui/tint_night", 0, 0)], true, Hub: true),
         new("kitchen", [new("rooms/kitchen", 0, 0)], true),
         new("counter", [new("rooms/kitchen_counter", 0, 0)], true),
-        new("table", [new("rooms/kitchen_table", 0, 0), new("@her", 0, 0), new("rooms/kitchen_table_front", 0, RoomArt.TableTop)], false),
+        new("table", [new("rooms/kitchen_table", 0, 0), new("@her", 0, 0), new("rooms/kitchen_table_front", 0, RoomArt.TableBand)], false),
         new("bathroom", [new("rooms/bathroom", 0, 0)], true),
-        new("sink", [new("rooms/sink", 0, 0), new("@her", 0, 0), new("rooms/sink_front", 0, RoomArt.SinkTop)], false),
-        new("tub", [new("rooms/tub", 0, 0), new("rooms/tub_bather", RoomArt.Bather.Left, RoomArt.Bather.Top), new("rooms/tub_front", 0, RoomArt.TubTop)], false),
+        new("sink", [new("rooms/sink", 0, 0), new("@her", 0, 0), new("rooms/sink_front", 0, RoomArt.SinkBand)], false),
+        new("tub", [new("rooms/tub", 0, 0), new("rooms/tub_bather", RoomArt.Bather.Left, RoomArt.Bather.Top), new("rooms/tub_front", 0, RoomArt.TubBand)], false),
         new("bedroom", [new("rooms/bedroom", 0, 0)], true),
         new("closet", [new("rooms/closet", 0, 0)], true),
-        new("bed", [new("rooms/bed", 0, 0), new("rooms/bed_sleeper", RoomArt.Sleeper.Left, RoomArt.Sleeper.Top), new("rooms/bed_blanket", 0, RoomArt.BlanketTop)], false),
-        new("bed at night", [new("rooms/bed", 0, 0), new("rooms/bed_sleeper", RoomArt.Sleeper.Left, RoomArt.Sleeper.Top), new("rooms/bed_blanket", 0, RoomArt.BlanketTop), new("ui/tint_night", 0, 0)], false),
-        new("workroom", [new("rooms/workroom", 0, 0), new("@her", 0, 0), new("rooms/workroom_desk_front", 0, RoomArt.DeskTop)], false),
+        new("bed", [new("rooms/bed", 0, 0), new("rooms/bed_sleeper", RoomArt.Sleeper.Left, RoomArt.Sleeper.Top), new("rooms/bed_blanket", 0, RoomArt.BlanketBand)], false),
+        new("bed at night", [new("rooms/bed", 0, 0), new("rooms/bed_sleeper", RoomArt.Sleeper.Left, RoomArt.Sleeper.Top), new("rooms/bed_blanket", 0, RoomArt.BlanketBand), new("ui/tint_night", 0, 0)], false),
+        new("workroom", [new("rooms/workroom", 0, 0), new("@her", 0, 0), new("rooms/workroom_desk_front", 0, RoomArt.DeskBand)], false),
     ];
 
     public static SKBitmap Sheet(IReadOnlyDictionary<string, SKBitmap> art)
@@ -131,19 +131,19 @@ internal static class Scenes
         string[] rooms = ["study", "dining", "bath", "bedroom", "living"];
         for (var i = 0; i < rooms.Length; i++)
         {
-            var x = 48 + (i * 198) - 24f;
-            var y = 1700 - 24f;
+            var x = 48 + (i * 198) - (float)UiArt.ButtonPad;
+            var y = 1700 - (float)UiArt.ButtonPad;
             if (i == 1)
             {
-                At("ui/room_glow", x - 36, y - 36);
+                At("ui/room_glow", x + UiArt.ButtonPad + 90 - 150, y + UiArt.ButtonPad + 90 - 150);
             }
 
             At($"ui/room_button_{rooms[i]}", x, y);
-            At($"ui/room_icon_{rooms[i]}", x + 50, y + 40);
+            At($"ui/room_icon_{rooms[i]}", x + UiArt.ButtonPad + 26, y + UiArt.ButtonPad + 16);
             if (i is 1 or 2 or 3)
             {
-                At("ui/need_bar_track", x + 40, y + 160);
-                At("ui/need_bar_fill", x + 44, y + 164);
+                At("ui/need_bar_track", x + UiArt.ButtonPad + 16, y + UiArt.ButtonPad + 136);
+                At("ui/need_bar_fill", x + UiArt.ButtonPad + 20, y + UiArt.ButtonPad + 140);
             }
 
             if (i == 0)

@@ -108,7 +108,7 @@ internal static class GuideArt
             UiArt.RoomGlow(i);
             i.Restore();
             i.Save();
-            i.Translate(400 - 114, 230 - 114);
+            i.Translate(400 - (UiArt.ButtonFace / 2f) - UiArt.ButtonPad, 230 - (UiArt.ButtonFace / 2f) - UiArt.ButtonPad);
             UiArt.RoomButton(i, tint);
             i.Restore();
             Icons.At(i, 400, 218, 128, icon);

@@ -25,7 +25,7 @@ internal static class ItemArt
         yield return new("items/letter", 860, 1100, Letter);
         yield return new("items/newspaper_folded", 240, 200, NewspaperFolded);
         yield return new("items/newspaper", 900, 1240, Newspaper);
-        yield return new("items/document", 860, 1140, Document);
+        yield return new("items/document", 900, 1180, Document);
     }
 
     private static ArtPiece Item(string name, Action<SKCanvas, float, float, float> draw) =>
@@ -90,9 +90,9 @@ internal static class ItemArt
     private static void MailNotice(SKCanvas c)
     {
         // An envelope with a round badge: the mail waiting unread.
-        using var halo = Pens.Radial(new SKPoint(80, 84), 80, Palette.Alpha(Palette.Lamp, 0.6f), Palette.Alpha(Palette.Lamp, 0f));
-        c.DrawCircle(80, 84, 80, halo);
-        Icons.At(c, 76, 86, 130, Icons.Envelope);
+        using var halo = Pens.Radial(new SKPoint(80, 80), 74, Palette.Alpha(Palette.Lamp, 0.6f), Palette.Alpha(Palette.Lamp, 0f));
+        c.DrawCircle(80, 80, 74, halo);
+        Icons.At(c, 76, 82, 118, Icons.Envelope);
         using var badge = Paths.Circle(128, 40, 22);
         new Shape(c, badge).Shadow(8, 0.2f, 2, 4).Fill(Palette.Light(Palette.Berry, 0.2f), Palette.Berry).Gloss(0.6f).Outline(3);
         using var dot = Pens.Fill(SKColors.White);
@@ -196,6 +196,7 @@ internal static class ItemArt
     /// <summary>A page of work: a heading bar, paragraphs of scribble, a little chart; no text.</summary>
     private static void Document(SKCanvas c)
     {
+        c.Translate(16, 16);
         using var under = Paths.RoundRect(50, 46, 780, 1060, 28);
         c.Save();
         c.RotateDegrees(2.5f, 430, 570);

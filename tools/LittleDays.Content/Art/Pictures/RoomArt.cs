@@ -16,13 +16,21 @@ internal static class RoomArt
     private const float W = Walls.W;
     private const float H = Walls.H;
 
-    public const int TableTop = 1250;
-    public const int TubTop = 940;
-    public const int BlanketTop = 1040;
-    public const int SinkTop = 1180;
-    public const int DeskTop = 1240;
-    public static readonly SKRectI Sleeper = new(250, 640, 830, 1160);
-    public static readonly SKRectI Bather = new(250, 560, 830, 1120);
+    // Where each front piece's band begins on the screen (it runs to the bottom), and where the crops of
+    // her in the bed and the tub sit. Each keeps some empty margin, so nothing of the drawing is cut.
+    public const int TableBand = 1200;
+    public const int SinkBand = 1080;
+    public const int TubBand = 740;
+    public const int BlanketBand = 1000;
+    public const int DeskBand = 880;
+    public static readonly SKRectI Sleeper = new(240, 600, 840, 1240);
+    public static readonly SKRectI Bather = new(200, 480, 880, 1200);
+
+    // The lines the front pieces are drawn from: the table's back edge, the sink counter, the quilt, the desk.
+    private const int TableTop = 1250;
+    private const int SinkTop = 1180;
+    private const int BlanketTop = 1040;
+    private const int DeskTop = 1240;
 
     public static IEnumerable<ArtPiece> Pieces()
     {
@@ -30,20 +38,20 @@ internal static class RoomArt
         yield return new("rooms/kitchen", 1080, 1920, Kitchen);
         yield return new("rooms/kitchen_counter", 1080, 1920, KitchenCounter);
         yield return new("rooms/kitchen_table", 1080, 1920, KitchenTable);
-        yield return Band("rooms/kitchen_table_front", TableTop, KitchenTableFront);
+        yield return Band("rooms/kitchen_table_front", TableBand, KitchenTableFront);
         yield return new("rooms/bathroom", 1080, 1920, Bathroom);
         yield return new("rooms/sink", 1080, 1920, Sink);
-        yield return Band("rooms/sink_front", SinkTop, SinkFront);
+        yield return Band("rooms/sink_front", SinkBand, SinkFront);
         yield return new("rooms/tub", 1080, 1920, Tub);
         yield return Crop("rooms/tub_bather", Bather, TubBather);
-        yield return Band("rooms/tub_front", TubTop, TubFront);
+        yield return Band("rooms/tub_front", TubBand, TubFront);
         yield return new("rooms/bedroom", 1080, 1920, Bedroom);
         yield return new("rooms/closet", 1080, 1920, Closet);
         yield return new("rooms/bed", 1080, 1920, Bed);
         yield return Crop("rooms/bed_sleeper", Sleeper, BedSleeper);
-        yield return Band("rooms/bed_blanket", BlanketTop, BedBlanket);
+        yield return Band("rooms/bed_blanket", BlanketBand, BedBlanket);
         yield return new("rooms/workroom", 1080, 1920, Workroom);
-        yield return Band("rooms/workroom_desk_front", DeskTop, WorkroomDeskFront);
+        yield return Band("rooms/workroom_desk_front", DeskBand, WorkroomDeskFront);
     }
 
     /// <summary>A front piece: drawn in screen coordinates, kept from <paramref name="top"/> to the bottom of the screen.</summary>
@@ -86,25 +94,31 @@ internal static class RoomArt
         Furniture.Cushion(c, 300, 1110, 150, -10, Palette.Blush, Motif.Heart);
         Furniture.Cushion(c, 790, 1114, 140, 9, Palette.Lavender, Motif.Dot);
         Things.FloorLamp(c, 955, 860, 1640, Palette.Butter);
-        Plants.Potted(c, 110, 1560, 1.15f, Palette.Terracotta);
+        Plants.Potted(c, 110, 1720, 1.15f, Palette.Terracotta);
         Walls.Vignette(c);
     }
 
     private static void Kitchen(SKCanvas c)
     {
         var wall = Palette.Light(Palette.Mint, 0.45f);
-        Walls.Wall(c, wall);
+        Walls.Wall(c, wall, cool: true);
         Walls.Dots(c, 80, 760, 120, Palette.Light(wall, 0.7f), 9, 0.7f, Motif.Flower);
         Walls.Cornice(c, 70, Palette.Cream);
         Walls.Tiles(c, new SKRect(0, 820, W, 1180), 70, Palette.Light(Palette.Cream, 0.3f), Palette.Light(Palette.Mint, 0.3f));
+        foreach (var y in new[] { 812f, 1172f })
+        {
+            using var trim = Paths.RoundRect(-20, y, W + 40, 18, 8);
+            Furniture.Panel(c, trim, Palette.Light(Palette.Mint, 0.2f), 0.1f);
+        }
+
         Walls.TileFloor(c, 1560, Palette.Cream, Palette.Light(Palette.Peach, 0.35f));
         Walls.Skirting(c, 1560, Palette.Cream);
 
         var window = new SKRect(80, 290, 400, 660);
         Walls.Sunbeam(c, window, 1000, 0.18f);
         Windows.Square(c, window, Palette.Cream, seed: 4);
-        Plants.Herb(c, 150, 706, 1f, Palette.Terracotta, 1);
-        Plants.Herb(c, 330, 706, 0.9f, Palette.Sky, 2);
+        Plants.Herb(c, 150, 674, 1f, Palette.Terracotta, 1);
+        Plants.Herb(c, 330, 674, 0.9f, Palette.Sky, 2);
         Things.Clock(c, 540, 250, 72, Palette.Peach);
 
         Furniture.Cabinet(c, new SKRect(680, 180, 1050, 600), Palette.Cream, 2);
@@ -132,17 +146,17 @@ internal static class RoomArt
     private static void KitchenCounter(SKCanvas c)
     {
         var wall = Palette.Light(Palette.Mint, 0.45f);
-        Walls.Wall(c, wall);
+        Walls.Wall(c, wall, cool: true);
         Walls.Cornice(c, 60, Palette.Cream);
         Walls.Tiles(c, new SKRect(0, 620, W, 1260), 96, Palette.Light(Palette.Cream, 0.3f), Palette.Light(Palette.Mint, 0.1f));
 
         var window = new SKRect(80, 220, 400, 520);
         Walls.Sunbeam(c, window, 1000, 0.2f);
         Windows.Square(c, window, Palette.Cream, seed: 6);
-        Plants.Herb(c, 160, 566, 1.1f, Palette.Terracotta, 3);
-        Plants.Trailing(c, 340, 566, 200, 4);
-        using var pot = Paths.RoundRect(300, 520, 80, 50, 14);
+        Plants.Herb(c, 160, 534, 1.1f, Palette.Terracotta, 3);
+        using var pot = Paths.RoundRect(300, 484, 80, 50, 14);
         Furniture.Panel(c, pot, Palette.Lavender, 0.14f);
+        Plants.Trailing(c, 340, 520, 220, 4);
 
         Furniture.Shelf(c, 700, 1040, 470, Palette.Wood);
         Things.Jar(c, 760, 470, 62, 92, Palette.Honey);
@@ -289,8 +303,8 @@ internal static class RoomArt
 
     private static void Bathroom(SKCanvas c)
     {
-        var wall = Palette.Light(Palette.Sky, 0.4f);
-        Walls.Wall(c, wall);
+        var wall = Palette.Light(Palette.Sky, 0.3f);
+        Walls.Wall(c, wall, cool: true);
         Walls.Dots(c, 80, 1000, 100, SKColors.White, 6, 0.55f, Motif.Dot);
         Walls.Cornice(c, 60, Palette.Cream);
         Walls.Tiles(c, new SKRect(0, 1000, W, 1560), 90, SKColors.White, Palette.Light(Palette.Sky, 0.2f));
@@ -329,7 +343,7 @@ internal static class RoomArt
         c.DrawCircle(470, 1060, 30, ring);
         using var mat = Paths.RoundRect(300, 1640, 420, 150, 70);
         new Shape(c, mat).Shadow(10, 0.1f, 2, 4).Fill(Palette.Light(Palette.Blush, 0.3f), Palette.Blush).Inside(i => Walls.Dots(i, 1640, 1790, 50, SKColors.White, 6, 0.6f)).Edge(0.2f);
-        Plants.Bush(c, 990, 1730, 0.8f, Palette.Lavender, 8);
+        Plants.Bush(c, 990, 1818, 0.8f, Palette.Lavender, 8);
         Walls.Vignette(c);
     }
 
@@ -363,11 +377,10 @@ internal static class RoomArt
 
     private static void Sink(SKCanvas c)
     {
-        var wall = Palette.Light(Palette.Sky, 0.45f);
-        Walls.Wall(c, wall);
-        Walls.Tiles(c, new SKRect(0, 0, W, H), 120, Palette.Light(wall, 0.4f), Palette.Light(Palette.Sky, 0.15f));
-        using var light = Pens.Radial(new SKPoint(200, 200), 1300, Palette.Alpha(Palette.Light(Palette.Lamp, 0.5f), 0.35f), Palette.Alpha(Palette.Lamp, 0f));
-        c.DrawRect(0, 0, W, H, light);
+        var wall = Palette.Light(Palette.Sky, 0.3f);
+        Walls.Wall(c, wall, cool: true);
+        Walls.Dots(c, 0, 860, 90, SKColors.White, 6, 0.6f, Motif.Flower);
+        TiledBelow(c, 860, 110, wall);
 
         var window = new SKRect(70, 180, 330, 520);
         Walls.Sunbeam(c, window, 900, 0.18f);
@@ -394,6 +407,16 @@ internal static class RoomArt
         using var hook = Paths.Circle(925, 896, 12);
         new Shape(c, hook).Fill(Palette.Light(Palette.Steel, 0.3f), Palette.Steel).Edge(0.3f);
         Walls.Vignette(c);
+    }
+
+    /// <summary>White tiles from <paramref name="top"/> to the floor with a rounded trim along their top, still lit from the window.</summary>
+    private static void TiledBelow(SKCanvas c, float top, float size, SKColor wall)
+    {
+        Walls.Tiles(c, new SKRect(0, top, W, H), size, Palette.Light(wall, 0.6f), Palette.Light(Palette.Sky, 0.2f));
+        using var light = Pens.Radial(new SKPoint(200, 200), 1300, Palette.Alpha(Palette.Light(Palette.Lamp, 0.6f), 0.3f), Palette.Alpha(Palette.Lamp, 0f));
+        c.DrawRect(0, top, W, H - top, light);
+        using var trim = Paths.RoundRect(-20, top - 12, W + 40, 24, 10);
+        Furniture.Panel(c, trim, Palette.Light(Palette.Sky, 0.2f), 0.12f);
     }
 
     private static void SinkFront(SKCanvas c)
@@ -449,11 +472,10 @@ internal static class RoomArt
 
     private static void Tub(SKCanvas c)
     {
-        var wall = Palette.Light(Palette.Sky, 0.35f);
-        Walls.Wall(c, wall);
-        Walls.Tiles(c, new SKRect(0, 0, W, H), 110, Palette.Light(wall, 0.45f), Palette.Light(Palette.Sky, 0.1f));
-        using var light = Pens.Radial(new SKPoint(200, 200), 1300, Palette.Alpha(Palette.Light(Palette.Lamp, 0.5f), 0.35f), Palette.Alpha(Palette.Lamp, 0f));
-        c.DrawRect(0, 0, W, H, light);
+        var wall = Palette.Light(Palette.Sky, 0.25f);
+        Walls.Wall(c, wall, cool: true);
+        Walls.Dots(c, 0, 760, 100, SKColors.White, 7, 0.6f, Motif.Dot);
+        TiledBelow(c, 760, 100, wall);
 
         var window = new SKRect(80, 220, 400, 640);
         Walls.Sunbeam(c, window, 1000, 0.2f);
@@ -531,12 +553,12 @@ internal static class RoomArt
         Windows.Curtain(c, new SKRect(14, 256, 140, 860), Palette.Sky, left: true);
         Windows.Curtain(c, new SKRect(360, 256, 486, 860), Palette.Sky, left: false);
         Things.StringLights(c, new SKPoint(40, 150), new SKPoint(1040, 150), 40, 11, [Palette.Lamp, Palette.Blush, Palette.Mint, Palette.Lavender]);
-        Things.Frame(c, new SKRect(470, 250, 610, 390), Palette.WoodLight, Things.MoonPicture, round: true);
+        Things.Frame(c, new SKRect(470, 300, 610, 440), Palette.WoodLight, Things.MoonPicture, round: true);
 
         Furniture.Rug(c, 560, 1740, 440, 130, Palette.Blush, Palette.Light(Palette.Blush, 0.5f));
         Furniture.Bed(c, new SKRect(-60, 960, 480, 1620), Palette.Wood, Palette.Cream, SKColors.White);
-        using var quilt = Paths.RoundRect(-80, 1240, 560, 330, 40);
-        Furniture.Quilt(c, quilt, new SKRect(-80, 1240, 480, 1570), [Palette.Lavender, Palette.Blush, Palette.Mint, Palette.Butter], 1240, 70, Palette.Cream);
+        using var quilt = Paths.RoundRect(-80, 1330, 560, 250, 40);
+        Furniture.Quilt(c, quilt, new SKRect(-80, 1330, 480, 1580), [Palette.Lavender, Palette.Blush, Palette.Mint, Palette.Butter], 1330, 60, Palette.Cream);
         Furniture.Wardrobe(c, new SKRect(700, 520, 1060, 1560), Palette.Cream);
         Furniture.Cushion(c, 1000, 1650, 110, 12, Palette.Mint, Motif.Dot);
         Walls.Vignette(c);
@@ -660,7 +682,8 @@ internal static class RoomArt
         quilt.LineTo(W + 40, H + 40);
         quilt.LineTo(-40, H + 40);
         quilt.Close();
-        Furniture.Quilt(c, quilt, new SKRect(-40, BlanketTop + 30, W + 40, H + 40), [Palette.Lavender, Palette.Blush, Palette.Mint, Palette.Butter, Palette.Sky], BlanketTop + 40, 110, Palette.Cream);
+        SKColor[] patches = [Palette.Lavender, Palette.Blush, Palette.Mint, Palette.Butter, Palette.Sky];
+        Furniture.Quilt(c, quilt, new SKRect(-40, BlanketTop + 30, W + 40, H + 40), [.. patches.Select(p => Palette.Light(p, 0.3f))], BlanketTop + 40, 110, Palette.Cream, 180);
         Figure.Hand(c, 470, BlanketTop + 70, 70, -10);
     }
 
@@ -677,13 +700,13 @@ internal static class RoomArt
         var window = new SKRect(80, 300, 380, 760);
         Walls.Sunbeam(c, window, 1100, 0.2f);
         Windows.Square(c, window, Palette.Cream, seed: 10, columns: 2, rows: 3);
-        Plants.Potted(c, 160, 806, 0.55f, Palette.Sky, 9);
-        Things.Jar(c, 320, 806, 50, 60, Palette.Mint);
+        Plants.Potted(c, 160, 774, 0.55f, Palette.Sky, 9);
+        Things.Jar(c, 320, 774, 50, 60, Palette.Mint);
 
         Things.CorkBoard(c, new SKRect(400, 190, 680, 410));
         Furniture.Bookcase(c, new SKRect(720, 260, 1070, 1560), Palette.Wood, 5, 14);
         Furniture.ChairBack(c, new SKRect(350, 1000, 730, 1420), Palette.WoodLight);
-        Plants.Tall(c, 110, 1560, 0.9f, Palette.Terracotta);
+        Plants.Tall(c, 110, 1695, 0.9f, Palette.Terracotta);
         Walls.Vignette(c);
     }
 

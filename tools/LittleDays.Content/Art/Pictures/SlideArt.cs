@@ -127,8 +127,8 @@ internal static class SlideArt
             using var heartMat = Paths.Heart(540, 1645, 56);
             new Shape(i, heartMat).Fill(Palette.Alpha(SKColors.White, 0.5f));
         }).Edge(0.25f);
-        Plants.Potted(c, 150, 1480, 1.0f, Palette.Terracotta, 6);
-        Plants.Bush(c, 930, 1520, 0.9f, Palette.Sky, 4);
+        Plants.Potted(c, 150, 1620, 1.0f, Palette.Terracotta, 6);
+        Plants.Bush(c, 930, 1619, 0.9f, Palette.Sky, 4);
         Walls.Vignette(c, 0.14f);
     }
 
@@ -217,7 +217,7 @@ internal static class SlideArt
         Icons.Twinkle(c, 400, 1080, 14, SKColors.White);
         Icons.Twinkle(c, 700, 940, 10, Palette.Lamp);
         Things.FloorLamp(c, 955, 860, 1640, Palette.Butter);
-        Plants.Potted(c, 110, 1560, 1.15f, Palette.Terracotta);
+        Plants.Potted(c, 110, 1720, 1.15f, Palette.Terracotta);
         Walls.Vignette(c);
     }
 }

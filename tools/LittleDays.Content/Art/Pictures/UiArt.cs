@@ -11,18 +11,18 @@ namespace LittleDays.Content.Art.Pictures;
 internal static class UiArt
 {
     public const int ButtonFace = 180;
-    public const int ButtonPad = 24;
+    public const int ButtonPad = 30;
 
     public static IEnumerable<ArtPiece> Pieces()
     {
         yield return new("ui/counter_pill", 356, 160, CounterPill, SliceBorder.All(76));
-        yield return new("ui/icon_stamina", 128, 128, Icons.Stamina);
-        yield return new("ui/icon_coin", 128, 128, Icons.Coin);
+        yield return new("ui/icon_stamina", 128, 128, c => Icon(c, Icons.Stamina));
+        yield return new("ui/icon_coin", 128, 128, c => Icon(c, Icons.Coin));
 
         foreach (var room in Rooms)
         {
             yield return new($"ui/room_button_{room.Name}", ButtonFace + (2 * ButtonPad), ButtonFace + (2 * ButtonPad), c => RoomButton(c, room.Accent));
-            yield return new($"ui/room_icon_{room.Name}", 128, 128, room.Icon);
+            yield return new($"ui/room_icon_{room.Name}", 128, 128, c => Icon(c, room.Icon));
         }
 
         yield return new("ui/room_mask", ButtonFace + (2 * ButtonPad), ButtonFace + (2 * ButtonPad), RoomMask);
@@ -30,21 +30,21 @@ internal static class UiArt
         yield return new("ui/need_bar_track", 148, 32, NeedBarTrack, SliceBorder.All(15));
         yield return new("ui/need_bar_fill", 140, 24, NeedBarFill, SliceBorder.All(11));
 
-        yield return new("ui/dialogue_box", 1016, 416, DialogueBox, SliceBorder.All(84));
+        yield return new("ui/dialogue_box", 1024, 424, DialogueBox, SliceBorder.All(84));
         yield return new("ui/choice_button", 1008, 168, ChoiceButton, new SliceBorder(112, 80, 80, 80));
-        yield return new("ui/guide_panel", 944, 1164, GuidePanel, SliceBorder.All(104));
-        yield return new("ui/guide_close", 144, 144, c => RoundButton(c, 144, 56, Palette.Blush, Palette.Rose, CloseCross));
-        yield return new("ui/back_button", 160, 160, c => RoundButton(c, 160, 64, Palette.Cream, Palette.Oat, i => Icons.ArrowLeft(i, Palette.Ink)));
-        yield return new("ui/back_button_room", 160, 160, c => RoundButton(c, 160, 64, Palette.Mint, Palette.Shade(Palette.Mint, 0.15f), i => Icons.ArrowReturn(i, Palette.Ink)));
-        yield return new("ui/next_button", 160, 160, c => RoundButton(c, 160, 64, Palette.Peach, Palette.Terracotta, ArrowRightWhite));
-        yield return new("ui/settings_button", 160, 160, c => RoundButton(c, 160, 64, Palette.Cream, Palette.Oat, Icons.Gear, 0.82f));
+        yield return new("ui/guide_panel", 960, 1180, GuidePanel, SliceBorder.All(104));
+        yield return new("ui/guide_close", 160, 160, c => RoundButton(c, 56, Palette.Blush, Palette.Rose, CloseCross));
+        yield return new("ui/back_button", 176, 176, c => RoundButton(c, 64, Palette.Cream, Palette.Oat, i => Icons.ArrowLeft(i, Palette.Ink)));
+        yield return new("ui/back_button_room", 176, 176, c => RoundButton(c, 64, Palette.Mint, Palette.Shade(Palette.Mint, 0.15f), i => Icons.ArrowReturn(i, Palette.Ink)));
+        yield return new("ui/next_button", 176, 176, c => RoundButton(c, 64, Palette.Peach, Palette.Terracotta, ArrowRightWhite));
+        yield return new("ui/settings_button", 176, 176, c => RoundButton(c, 64, Palette.Cream, Palette.Oat, Icons.Gear, 0.82f));
         yield return new("ui/loading_ring", 160, 160, LoadingRing);
         yield return new("ui/loading_dot", 40, 40, LoadingDot);
         yield return new("ui/lamp_glow", 512, 512, LampGlow);
 
         yield return new("ui/tint_day", 1080, 1920, TintDay);
         yield return new("ui/tint_night", 1080, 1920, TintNight);
-        yield return new("ui/day_card", 824, 504, DayCard);
+        yield return new("ui/day_card", 840, 520, DayCard);
         yield return new("ui/game_over", 1080, 1920, GameOver.Draw);
 
         yield return new("ui/pixel", 8, 8, c => c.Clear(SKColors.White), SliceBorder.All(0));
@@ -72,7 +72,7 @@ internal static class UiArt
     {
         const float p = ButtonPad;
         using var face = Paths.RoundRect(p, p, ButtonFace, ButtonFace, 56);
-        new Shape(c, face).Shadow(20, 0.18f, 4, 9).Fill(Palette.Light(Palette.Cream, 0.4f), Palette.Oat).InnerShade(12, 0.1f).RimLight(5, 0.8f).Outline(3, 0.35f);
+        new Shape(c, face).Shadow(16, 0.18f, 3, 7).Fill(Palette.Light(Palette.Cream, 0.4f), Palette.Oat).InnerShade(12, 0.1f).RimLight(5, 0.8f).Outline(3, 0.35f);
         using var disc = Paths.Circle(p + 90, p + 80, 62);
         new Shape(c, disc).Fill(Palette.Light(accent, 0.35f), accent).InnerShade(8, 0.08f).Outline(2.5f, 0.18f);
     }
@@ -119,9 +119,9 @@ internal static class UiArt
 
     private static void DialogueBox(SKCanvas c)
     {
-        using var box = Paths.RoundRect(28, 28, 960, 360, 40);
-        new Shape(c, box).OuterShadow(22, 0.17f, 5, 10).Fill(Palette.Alpha(Palette.Cream, 0.94f)).RimLight(5, 0.6f).Outline(2.5f, 0.2f);
-        using var inner = Paths.RoundRect(42, 42, 932, 332, 28);
+        using var box = Paths.RoundRect(32, 32, 960, 360, 40);
+        new Shape(c, box).OuterShadow(18, 0.17f, 4, 8).Fill(Palette.Alpha(Palette.Cream, 0.94f)).RimLight(5, 0.6f).Outline(2.5f, 0.2f);
+        using var inner = Paths.RoundRect(46, 46, 932, 332, 28);
         using var stitch = Pens.Stroke(Palette.Alpha(Palette.Peach, 0.75f), 3);
         c.DrawPath(inner, stitch);
     }
@@ -136,25 +136,29 @@ internal static class UiArt
 
     private static void GuidePanel(SKCanvas c)
     {
-        using var card = Paths.RoundRect(32, 32, 880, 1100, 56);
-        new Shape(c, card).Shadow(24, 0.18f, 6, 12).Vertical(Palette.Light(Palette.Cream, 0.4f), Palette.Cream).RimLight(5, 0.8f).Outline(3, 0.25f);
-        using var inner = Paths.RoundRect(50, 50, 844, 1064, 40);
+        using var card = Paths.RoundRect(40, 40, 880, 1100, 56);
+        new Shape(c, card).Shadow(20, 0.18f, 5, 10).Vertical(Palette.Light(Palette.Cream, 0.4f), Palette.Cream).RimLight(5, 0.8f).Outline(3, 0.25f);
+        using var inner = Paths.RoundRect(58, 58, 844, 1064, 40);
         using var line = Pens.Stroke(Palette.Alpha(Palette.Oat, 1f), 4);
         c.DrawPath(inner, line);
         using var dots = Pens.Fill(Palette.Alpha(Palette.Peach, 0.9f));
-        foreach (var (x, y) in new[] { (76f, 76f), (868f, 76f), (76f, 1088f), (868f, 1088f) })
+        foreach (var (x, y) in new[] { (84f, 84f), (876f, 84f), (84f, 1096f), (876f, 1096f) })
         {
             c.DrawCircle(x, y, 6, dots);
         }
     }
 
-    private static void RoundButton(SKCanvas c, float size, float radius, SKColor light, SKColor dark, Action<SKCanvas> icon, float iconScale = 0.62f)
+    /// <summary>A round button: a disc of <paramref name="radius"/> in the middle of a square with room for its shadow.</summary>
+    private static void RoundButton(SKCanvas c, float radius, SKColor light, SKColor dark, Action<SKCanvas> icon, float iconScale = 0.62f)
     {
-        var m = size / 2f;
-        using var disc = Paths.Circle(m - 2, m - 3, radius);
-        new Shape(c, disc).Shadow(16, 0.18f, 3, 7).Fill(Palette.Light(light, 0.3f), dark).InnerShade(9, 0.1f).RimLight(4, 0.8f).Gloss(0.35f, 0.8f).Outline(3, 0.45f);
-        Icons.At(c, m - 2, m - 3, radius * 2 * iconScale, icon);
+        var m = radius + 24;
+        using var disc = Paths.Circle(m, m, radius);
+        new Shape(c, disc).Shadow(14, 0.18f, 3, 6).Fill(Palette.Light(light, 0.3f), dark).InnerShade(9, 0.1f).RimLight(4, 0.8f).Gloss(0.35f, 0.8f).Outline(3, 0.45f);
+        Icons.At(c, m, m, radius * 2 * iconScale, icon);
     }
+
+    /// <summary>An icon drawn a little inside its 128 box, so its outline and shadow stay in the picture.</summary>
+    private static void Icon(SKCanvas c, Action<SKCanvas> icon) => Icons.At(c, 62, 62, 112, icon);
 
     private static void CloseCross(SKCanvas c)
     {
@@ -233,8 +237,9 @@ internal static class UiArt
 
     private static void DayCard(SKCanvas c)
     {
+        c.Translate(8, 8);
         using var card = Paths.RoundRect(32, 32, 760, 440, 56);
-        new Shape(c, card).Shadow(24, 0.18f, 6, 12).Vertical(Palette.Light(Palette.Cream, 0.5f), Palette.Cream).RimLight(5, 0.8f).Outline(3, 0.25f)
+        new Shape(c, card).Shadow(20, 0.18f, 5, 10).Vertical(Palette.Light(Palette.Cream, 0.5f), Palette.Cream).RimLight(5, 0.8f).Outline(3, 0.25f)
             .Inside(i =>
             {
                 using var sky = Pens.Linear(new SKPoint(0, 32), new SKPoint(0, 260), Palette.Alpha(Palette.Sky, 0.55f), Palette.Alpha(Palette.Sky, 0f));

@@ -292,11 +292,10 @@ internal static class Furniture
     }
 
     /// <summary>A quilt: soft patchwork squares with a folded cuff along its top edge.</summary>
-    public static void Quilt(SKCanvas c, SKPath shape, SKRect patches, SKColor[] colours, float cuffTop, float cuffHeight, SKColor cuff)
+    public static void Quilt(SKCanvas c, SKPath shape, SKRect patches, SKColor[] colours, float cuffTop, float cuffHeight, SKColor cuff, float size = 120f)
     {
         new Shape(c, shape).Shadow(26, 0.16f, 4, 10).Fill(Palette.Light(colours[0], 0.3f), colours[0]).Inside(i =>
         {
-            var size = 120f;
             var k = 0;
             for (var y = patches.Top; y < patches.Bottom; y += size)
             {

@@ -48,9 +48,10 @@ internal static class Plants
         c.Restore();
     }
 
-    /// <summary>A leafy potted plant: a fan of big leaves over a pot whose rim is at <paramref name="potTop"/>.</summary>
-    public static void Potted(SKCanvas c, float x, float potTop, float scale, SKColor pot, int seed = 3)
+    /// <summary>A leafy potted plant standing on <paramref name="baseY"/>: a fan of big leaves over its pot.</summary>
+    public static void Potted(SKCanvas c, float x, float baseY, float scale, SKColor pot, int seed = 3)
     {
+        var potTop = baseY - (140 * scale);
         var rng = new Seeded(seed);
         var leaves = 11;
         for (var i = 0; i < leaves; i++)
@@ -69,9 +70,10 @@ internal static class Plants
         Pot(c, x, potTop, 150 * scale, 140 * scale, pot);
     }
 
-    /// <summary>A round bushy plant, as a little shrub in a pot.</summary>
-    public static void Bush(SKCanvas c, float x, float potTop, float scale, SKColor pot, int seed = 5)
+    /// <summary>A round bushy plant in a pot standing on <paramref name="baseY"/>.</summary>
+    public static void Bush(SKCanvas c, float x, float baseY, float scale, SKColor pot, int seed = 5)
     {
+        var potTop = baseY - (110 * scale);
         var rng = new Seeded(seed);
         for (var i = 0; i < 6; i++)
         {
@@ -119,9 +121,10 @@ internal static class Plants
         c.Restore();
     }
 
-    /// <summary>A small herb pot on a sill: sprigs of round leaves.</summary>
-    public static void Herb(SKCanvas c, float x, float potTop, float scale, SKColor pot, int seed)
+    /// <summary>A small herb pot standing on <paramref name="baseY"/>, as on a sill: sprigs of round leaves.</summary>
+    public static void Herb(SKCanvas c, float x, float baseY, float scale, SKColor pot, int seed)
     {
+        var potTop = baseY - (60 * scale);
         var rng = new Seeded(seed);
         using var stem = Pens.Stroke(Palette.LeafDark, 3.5f * scale);
         for (var i = 0; i < 5; i++)
@@ -141,9 +144,10 @@ internal static class Plants
         Pot(c, x, potTop, 70 * scale, 60 * scale, pot);
     }
 
-    /// <summary>A tall slim plant with upright blades, as a snake plant.</summary>
-    public static void Tall(SKCanvas c, float x, float potTop, float scale, SKColor pot)
+    /// <summary>A tall slim plant with upright blades, as a snake plant, its pot standing on <paramref name="baseY"/>.</summary>
+    public static void Tall(SKCanvas c, float x, float baseY, float scale, SKColor pot)
     {
+        var potTop = baseY - (150 * scale);
         var angles = new[] { -0.35f, -0.18f, -0.05f, 0.1f, 0.25f, 0.4f };
         var heights = new[] { 260f, 360f, 420f, 390f, 320f, 240f };
         for (var i = 0; i < angles.Length; i++)

@@ -10,11 +10,13 @@ internal static class Walls
     public const float H = 1920;
 
     /// <summary>A wall lit from the top left: the base colour, warm light pooling toward the window.</summary>
-    public static void Wall(SKCanvas c, SKColor colour, float top = 0, float bottom = H)
+    /// <remarks>On cool walls a yellow light would turn the blue grey, so they take a <paramref name="cool"/> white light instead.</remarks>
+    public static void Wall(SKCanvas c, SKColor colour, float top = 0, float bottom = H, bool cool = false)
     {
-        using var fill = Pens.Linear(new SKPoint(0, top), new SKPoint(0, bottom), Palette.Light(colour, 0.3f), Palette.Mix(colour, Palette.Shade(colour, 0.2f), 0.3f));
+        using var fill = Pens.Linear(new SKPoint(0, top), new SKPoint(0, bottom), Palette.Light(colour, 0.3f), cool ? colour : Palette.Mix(colour, Palette.Shade(colour, 0.2f), 0.3f));
         c.DrawRect(0, top, W, bottom - top, fill);
-        using var light = Pens.Radial(new SKPoint(120, top + 120), 1300, Palette.Alpha(Palette.Light(Palette.Lamp, 0.7f), 0.4f), Palette.Alpha(Palette.Light(Palette.Lamp, 0.7f), 0f));
+        var glow = cool ? SKColors.White : Palette.Light(Palette.Lamp, 0.7f);
+        using var light = Pens.Radial(new SKPoint(120, top + 120), 1300, Palette.Alpha(glow, 0.4f), Palette.Alpha(glow, 0f));
         c.DrawRect(0, top, W, bottom - top, light);
     }
 
