@@ -13,7 +13,7 @@ internal static class GameOver
         Scenery.NightSky(c, new SKRect(0, 0, 1080, 1920), horizon, 17);
         Scenery.Moon(c, 820, 300, 80);
         Scenery.Clouds(c, new SKRect(-100, 420, 1180, 780), 3, Palette.Alpha(Palette.Lavender, 0.35f), Palette.Alpha(Palette.Violet, 0.2f), 9);
-        Scenery.Hills(c, horizon + 40, Palette.Shade(Palette.Leaf, 0.55f), Palette.Shade(Palette.Lavender, 0.4f), 7);
+        Scenery.Hills(c, horizon + 40, Palette.Mix(Palette.LeafDark, Palette.Indigo, 0.62f), Palette.Mix(Palette.Lavender, Palette.Indigo, 0.45f), 7);
         Plants.Tree(c, 150, 1580, 420, night: 0.5f);
         Plants.Tree(c, 960, 1520, 280, night: 0.55f);
         Scenery.Building(c, new SKRect(330, 960, 750, 1620), night: true, litSeed: 8);

@@ -603,11 +603,46 @@ internal static class RoomArt
         Furniture.Cabinet(c, new SKRect(-20, 1330, W + 20, 1720), Palette.Cream, 3, drawers: true);
         using var floor = Pens.Linear(new SKPoint(0, 1720), new SKPoint(0, H), Palette.Wood, Palette.WoodDark);
         c.DrawRect(0, 1720, W, H - 1720, floor);
+        Slipper(c, 380, 1850, -8);
+        Slipper(c, 520, 1858, 6);
+        using var basket = Paths.RoundRect(720, 1730, 220, 150, 40);
+        new Shape(c, basket).Ground(20, 0.2f).Fill(Palette.Light(Palette.Honey, 0.3f), Palette.Caramel).Inside(i =>
+        {
+            using var weave = Pens.Stroke(Palette.Alpha(Palette.Shade(Palette.Caramel, 0.3f), 0.4f), 4);
+            for (var y = 1750f; y < 1880; y += 22)
+            {
+                i.DrawLine(720, y, 940, y, weave);
+            }
+        }).Edge(0.3f);
+        Furniture.Cushion(c, 830, 1720, 120, -6, Palette.Lavender, Motif.Dot);
         using var doorL = Paths.RoundRect(-60, -20, 110, H + 40, 30);
         Furniture.Panel(c, doorL, Palette.Cream, 0.22f);
         using var doorR = Paths.RoundRect(W - 50, -20, 110, H + 40, 30);
         Furniture.Panel(c, doorR, Palette.Cream, 0.22f);
         Walls.Vignette(c, 0.2f);
+    }
+
+    /// <summary>A fluffy bunny slipper seen from above-front, its toe toward the viewer.</summary>
+    private static void Slipper(SKCanvas c, float x, float y, float tilt)
+    {
+        c.Save();
+        c.RotateDegrees(tilt, x, y);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var ear = Paths.Ellipse(x + (side * 22), y - 74, 16, 38);
+            new Shape(c, ear).Fill(SKColors.White, Palette.Light(Palette.Blush, 0.4f)).Edge(0.3f);
+            using var inner = Paths.Ellipse(x + (side * 22), y - 70, 7, 24);
+            new Shape(c, inner).Fill(Palette.Light(Palette.Blush, 0.2f));
+        }
+
+        using var body = Paths.Ellipse(x, y, 62, 44);
+        new Shape(c, body).Ground(14, 0.2f).Fill(SKColors.White, Palette.Light(Palette.Blush, 0.5f)).InnerShade(10, 0.08f).Edge(0.3f);
+        using var eyes = Pens.Fill(Palette.Ink);
+        c.DrawCircle(x - 16, y - 8, 4, eyes);
+        c.DrawCircle(x + 16, y - 8, 4, eyes);
+        using var nose = Pens.Fill(Palette.Blush);
+        c.DrawCircle(x, y + 2, 5, nose);
+        c.Restore();
     }
 
     private static void Bed(SKCanvas c)

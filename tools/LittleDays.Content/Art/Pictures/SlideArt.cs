@@ -22,7 +22,7 @@ internal static class SlideArt
     {
         var horizon = 1180f;
         Scenery.DawnSky(c, new SKRect(0, 0, W, H), horizon);
-        Scenery.Sunrise(c, 800, horizon - 150, 100);
+        Scenery.Sunrise(c, 900, horizon - 170, 90);
         Scenery.Clouds(c, new SKRect(0, 160, W, 600), 4, Palette.Light(Palette.Blush, 0.7f), Palette.Light(Palette.Peach, 0.2f), 3);
         FarRoofs(c, horizon);
         Scenery.Hills(c, horizon + 40, Palette.Leaf, Palette.Light(Palette.Mint, 0.3f), 5);

@@ -120,6 +120,12 @@ internal static class Scenery
         {
             for (var k = 0; k < cols; k++)
             {
+                if (f == floors - 1 && k == cols / 2)
+                {
+                    // The front door takes the middle of the ground floor.
+                    continue;
+                }
+
                 var wx = r.Left + (k * cw) + (cw * 0.2f);
                 var wy = r.Top + 150 + (f * fh);
                 var win = new SKRect(wx, wy, wx + (cw * 0.6f), wy + (fh * 0.62f));

@@ -44,7 +44,23 @@ internal static class Tubs
         body.LineTo(r.Left + (r.Width * 0.25f), r.Bottom);
         body.CubicTo(r.Left + (r.Width * 0.12f), r.Bottom, r.Left, r.Top + (r.Height * 0.75f), r.Left, r.Top);
         body.Close();
-        new Shape(c, body).Shadow(26, 0.18f, 6, 12).Fill(Palette.Light(colour, 0.6f), Palette.Shade(colour, 0.12f)).InnerShade(28, 0.12f).Gloss(0.45f, 0.6f).Edge(0.3f);
+        new Shape(c, body).Shadow(26, 0.18f, 6, 12).Fill(Palette.Light(colour, 0.6f), Palette.Shade(colour, 0.12f)).Inside(i =>
+        {
+            // A painted band of little hearts under a gold line, as on an old enamel tub.
+            var bandY = r.Top + Math.Min(70, r.Height * 0.16f);
+            using var gold = Pens.Stroke(Palette.Alpha(Palette.Honey, 0.9f), Math.Max(4, r.Height * 0.012f));
+            i.DrawLine(r.Left, r.Top + 30, r.Right, r.Top + 30, gold);
+            var step = Math.Max(60, r.Width / 14);
+            for (var x = r.Left + (step / 2); x < r.Right; x += step)
+            {
+                using var heart = Paths.Heart(x, bandY, step * 0.34f);
+                new Shape(i, heart).Fill(Palette.Alpha(SKColors.White, 0.75f));
+            }
+
+            using var sheen = Pens.Fill(Palette.Alpha(SKColors.White, 0.3f));
+            sheen.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Pens.Sigma(r.Width * 0.03f));
+            i.DrawRoundRect(new SKRect(r.Left + (r.Width * 0.1f), r.Top + (r.Height * 0.3f), r.Left + (r.Width * 0.16f), r.Top + (r.Height * 0.7f)), 20, 20, sheen);
+        }).InnerShade(28, 0.12f).Gloss(0.3f, 0.6f).Edge(0.3f);
         using var lip = Paths.RoundRect(r.Left - 16, r.Top - 18, r.Width + 32, 44, 22);
         new Shape(c, lip).Shadow(12, 0.14f, 0, 6).Vertical(SKColors.White, Palette.Light(colour, 0.3f)).RimLight(4, 0.8f).Edge(0.3f);
     }
