@@ -384,7 +384,6 @@ internal static class RoomArt
 
         var window = new SKRect(70, 180, 330, 520);
         Walls.Sunbeam(c, window, 900, 0.18f);
-        using var frame = Windows.ArchPath(SKRect.Inflate(window, 22, 22));
         Windows.Arched(c, window, Palette.Cream, seed: 9, hills: false);
         using var frost = Windows.ArchPath(window);
         c.Save();

@@ -190,9 +190,9 @@ internal static class UiArt
             StrokeCap = SKStrokeCap.Round,
             Shader = SKShader.CreateSweepGradient(
                 new SKPoint(80, 80),
-                [Palette.Alpha(Palette.Blush, 0f), Palette.Alpha(Palette.Peach, 0.85f), Palette.Blush, Palette.Blush],
-                [0f, 0.45f, 0.78f, 1f],
-                SKMatrix.CreateRotationDegrees(-10, 80, 80)),
+                [Palette.Alpha(Palette.Blush, 0f), Palette.Alpha(Palette.Blush, 0f), Palette.Alpha(Palette.Peach, 0.85f), Palette.Blush, Palette.Blush],
+                [0f, 0.08f, 0.45f, 0.83f, 1f],
+                SKMatrix.CreateRotationDegrees(-30, 80, 80)),
         };
         c.DrawPath(arc, sweep);
         using var head = Paths.Circle(80, 24, 9);
@@ -248,8 +248,8 @@ internal static class UiArt
                 i.DrawCircle(130, 120, 200, sunGlow);
                 using var hills = new SKPath();
                 hills.MoveTo(32, 420);
-                hills.CubicTo(200, 360, 330, 390, 450, 410);
-                hills.CubicTo(560, 380, 690, 350, 800, 390);
+                hills.CubicTo(180, 360, 330, 380, 450, 395);
+                hills.CubicTo(570, 410, 690, 350, 800, 380);
                 hills.LineTo(800, 480);
                 hills.LineTo(32, 480);
                 hills.Close();

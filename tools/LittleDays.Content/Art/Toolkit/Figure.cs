@@ -2,22 +2,6 @@ using SkiaSharp;
 
 namespace LittleDays.Content.Art.Toolkit;
 
-/// <summary>How her face looks in a picture.</summary>
-internal enum Face
-{
-    /// <summary>Eyes closed in soft downward arcs, a small smile: asleep.</summary>
-    Asleep,
-
-    /// <summary>Eyes closed in happy upward arcs: content, as in the bath.</summary>
-    Happy,
-
-    /// <summary>Eyes open, mouth open for a bite.</summary>
-    Hungry,
-
-    /// <summary>Eyes open, a gentle smile.</summary>
-    Calm,
-}
-
 /// <summary>Her, drawn simply in the house style for the pictures that show her: soft brown hair, peach skin, pastel pyjamas.</summary>
 /// <remarks>
 /// The moving character is the puppet; these drawings are for the rooms that show her asleep or in the
