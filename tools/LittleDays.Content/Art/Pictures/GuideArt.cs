@@ -70,7 +70,11 @@ internal static class GuideArt
         using var path = new SKPath();
         path.MoveTo(from);
         path.QuadTo(mid, to);
-        using var dots = Pens.Stroke(Palette.Alpha(Palette.Ink, 0.55f), 9);
+        // A white halo under the dots keeps the path readable where it crosses a drawing.
+        using var halo = Pens.Stroke(Palette.Alpha(SKColors.White, 0.8f), 15);
+        halo.PathEffect = SKPathEffect.CreateDash([0.1f, 22], 0);
+        c.DrawPath(path, halo);
+        using var dots = Pens.Stroke(Palette.Alpha(Palette.Ink, 0.6f), 9);
         dots.PathEffect = SKPathEffect.CreateDash([0.1f, 22], 0);
         c.DrawPath(path, dots);
         var dir = new SKPoint(to.X - mid.X, to.Y - mid.Y);
@@ -78,10 +82,12 @@ internal static class GuideArt
         var ux = dir.X / len;
         var uy = dir.Y / len;
         using var head = new SKPath();
-        head.MoveTo(to.X - (ux * 30) - (uy * 20), to.Y - (uy * 30) + (ux * 20));
+        head.MoveTo(to.X - (ux * 24) - (uy * 18), to.Y - (uy * 24) + (ux * 18));
         head.LineTo(to.X, to.Y);
-        head.LineTo(to.X - (ux * 30) + (uy * 20), to.Y - (uy * 30) - (ux * 20));
-        using var pen = Pens.Stroke(Palette.Alpha(Palette.Ink, 0.55f), 9);
+        head.LineTo(to.X - (ux * 24) + (uy * 18), to.Y - (uy * 24) - (ux * 18));
+        using var headHalo = Pens.Stroke(Palette.Alpha(SKColors.White, 0.8f), 15);
+        c.DrawPath(head, headHalo);
+        using var pen = Pens.Stroke(Palette.Alpha(Palette.Ink, 0.6f), 9);
         c.DrawPath(head, pen);
     }
 
@@ -93,7 +99,7 @@ internal static class GuideArt
             Figure.Head(i, 580, 250, 270, Face.Hungry);
             Food.RiceBall(i, 190, 330, 150);
             Hand(i, 215, 360, 130, -30);
-            Arrow(i, new SKPoint(250, 260), new SKPoint(538, 322), 70);
+            Arrow(i, new SKPoint(265, 270), new SKPoint(530, 326), 40);
             Icons.Sparkle(i, 470, 120, 16);
         });
     }
@@ -190,7 +196,7 @@ internal static class GuideArt
     {
         Background(c, Palette.Lavender, i =>
         {
-            using var pillow = Paths.Blob(400, 210, 230, 90, 0.03f, 3, 9);
+            using var pillow = Paths.RoundRect(150, 120, 500, 190, 90);
             new Shape(i, pillow).Shadow(14, 0.14f, 3, 6).Fill(SKColors.White, Palette.Cream).Outline(3, 0.35f);
             Figure.Head(i, 400, 210, 220, Face.Asleep, tilt: -8, spread: true);
             using var quilt = new SKPath();
