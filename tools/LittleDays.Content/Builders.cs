@@ -1,7 +1,9 @@
+using LittleDays.Content.Puppet;
+
 namespace LittleDays.Content;
 
 /// <summary>Every part the build makes, in order.</summary>
 public static class Builders
 {
-    public static IReadOnlyList<IContentBuilder> All { get; } = [];
+    public static IReadOnlyList<IContentBuilder> All { get; } = [new DemoPuppetBuilder()];
 }
