@@ -77,7 +77,7 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         var parts = new List<Part>
         {
             new("BackHair", Area(212, 320, 812, 912), DrawBackHair),
-            new("Body", Area(184, 0, 840, 392), DrawBody),
+            new("Body", Area(184, -80, 840, 392), DrawBody),
             new("Face", Area(262, 324, 762, 796), DrawFace),
             new("CheekL", Area(323, 440, 427, 500), c => DrawCheek(c, new Vector2(375f, 470f))),
             new("CheekR", Area(597, 440, 701, 500), c => DrawCheek(c, new Vector2(649f, 470f))),
@@ -111,8 +111,8 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         new("FringeL", new Vector2(430f, 722f), "PARAM_HAIR_FRONT", 10f, Rect.FromMinMax(new(-46f, -128f), new(46f, 26f)), (c, s) => DrawLock(c, 40f, 122f, -8f)),
         new("FringeM", new Vector2(512f, 728f), "PARAM_HAIR_FRONT", 8f, Rect.FromMinMax(new(-46f, -140f), new(46f, 26f)), (c, s) => DrawLock(c, 42f, 134f, 4f)),
         new("FringeR", new Vector2(596f, 722f), "PARAM_HAIR_FRONT", 10f, Rect.FromMinMax(new(-46f, -128f), new(46f, 26f)), (c, s) => DrawLock(c, 40f, 122f, 10f)),
-        new("SideL", new Vector2(262f, 650f), "PARAM_HAIR_SIDE", 12f, Rect.FromMinMax(new(-50f, -304f), new(50f, 26f)), (c, s) => DrawLock(c, 36f, 296f, 10f)),
-        new("SideR", new Vector2(762f, 650f), "PARAM_HAIR_SIDE", 12f, Rect.FromMinMax(new(-50f, -304f), new(50f, 26f)), (c, s) => DrawLock(c, 36f, 296f, -10f)),
+        new("SideL", new Vector2(272f, 670f), "PARAM_HAIR_SIDE", 12f, Rect.FromMinMax(new(-50f, -318f), new(50f, 26f)), (c, s) => DrawLock(c, 34f, 310f, 10f)),
+        new("SideR", new Vector2(752f, 670f), "PARAM_HAIR_SIDE", 12f, Rect.FromMinMax(new(-50f, -318f), new(50f, 26f)), (c, s) => DrawLock(c, 34f, 310f, -10f)),
         new("Curl", new Vector2(520f, 874f), "PARAM_HAIR_CURL", 18f, Rect.FromMinMax(new(-30f, -10f), new(64f, 104f)), (c, s) => DrawCurl(c)),
     ];
 
@@ -132,8 +132,9 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         }
 
         using var torso = new SKPath();
-        torso.MoveTo(192f, 0f);
-        torso.LineTo(832f, 0f);
+        // It runs on below the canvas, so leaning never lifts its edge into view.
+        torso.MoveTo(192f, -80f);
+        torso.LineTo(832f, -80f);
         torso.LineTo(832f, 120f);
         torso.CubicTo(832f, 250f, 760f, 300f, 640f, 314f);
         torso.LineTo(384f, 314f);
@@ -141,7 +142,7 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         torso.Close();
         using (var sweater = Fill(SKColor.Parse("#A9D8C9")))
         {
-            sweater.Shader = SKShader.CreateLinearGradient(new SKPoint(512f, 314f), new SKPoint(512f, 0f), [SKColor.Parse("#BEE5D8"), SKColor.Parse("#93C7B8")], SKShaderTileMode.Clamp);
+            sweater.Shader = SKShader.CreateLinearGradient(new SKPoint(512f, 314f), new SKPoint(512f, -80f), [SKColor.Parse("#BEE5D8"), SKColor.Parse("#93C7B8")], SKShaderTileMode.Clamp);
             canvas.DrawPath(torso, sweater);
         }
 
@@ -301,14 +302,9 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         path.CubicTo(-halfWidth - 4f, -length * 0.35f, -halfWidth * 0.5f, -length * 0.75f, lean, -length);
         path.CubicTo(halfWidth * 0.5f, -length * 0.75f, halfWidth + 4f, -length * 0.35f, halfWidth, 20f);
         path.Close();
-        using (var paint = Fill(s_hair))
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(-halfWidth, 0f), new SKPoint(halfWidth, 0f), [s_hair, s_hairLight, s_hair], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
-            canvas.DrawPath(path, paint);
-        }
-
-        using var edge = Stroke(s_hairDark.WithAlpha(120), 3f);
-        canvas.DrawPath(path, edge);
+        using var paint = Fill(s_hair);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(-halfWidth, 0f), new SKPoint(halfWidth, 0f), [s_hair, s_hairLight, s_hair], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+        canvas.DrawPath(path, paint);
     }
 
     private static void DrawCurl(SKCanvas canvas)
@@ -477,7 +473,7 @@ public sealed class DemoPuppetBuilder : IContentBuilder
             (k, p) => p + new Vector2(-k[0] * 0.4f, -k[1] * 0.25f));
 
         // Breathing lifts the shoulders; the bottom stays put.
-        Mesh("Body", Frame.Lean, 10, 6, 4, [new("PARAM_BREATH", [0f, 1f])], (k, p) => p + new Vector2(0f, k[0] * 8f * Math.Clamp(p.Y / 320f, 0f, 1f)));
+        Mesh("Body", Frame.Lean, 10, 6, 4, [new("PARAM_BREATH", [0f, 1f])], (k, p) => p + new Vector2(0f, k[0] * 8f * Math.Clamp((p.Y + 80f) / 400f, 0f, 1f)));
         Mesh("Face", Frame.Head, 20, 6, 6, []);
         Mesh("CheekL", Frame.Head, 22, 2, 2, []);
         Mesh("CheekR", Frame.Head, 22, 2, 2, []);
@@ -490,7 +486,7 @@ public sealed class DemoPuppetBuilder : IContentBuilder
 
             // Closing squeezes the white onto the line of the lower lid, and the lid line comes down onto it.
             var lid = eye.Y - 18f;
-            Mesh($"EyeWhite{side}", Frame.Head, 30, 4, 4, [new(open, [0f, 1f])], (k, p) => new Vector2(p.X, lid + ((p.Y - lid) * (0.06f + (0.94f * k[0])))));
+            Mesh($"EyeWhite{side}", Frame.Head, 30, 4, 4, [new(open, [0f, 1f])], (k, p) => new Vector2(p.X, lid + ((p.Y - lid) * k[0])));
 
             // The character writes the eye parameters negated, so the iris moves against them: she looks
             // toward the finger she turns to.
@@ -500,8 +496,8 @@ public sealed class DemoPuppetBuilder : IContentBuilder
         }
 
         // The closed mouth bends from a frown to a wide smile and fades as the open one grows.
-        Mesh("MouthClosed", Frame.Head, 40, 6, 2, [new("PARAM_MOUTH_OPEN", [0f, 1f]), new("PARAM_MOUTH_FORM", [-1f, 0f, 1f])],
-            (k, p) => p + new Vector2(0f, (k[1] < 0f ? 26f : -8f) * MathF.Abs(k[1]) * Bell((p.X - s_mouth.X) / 46f)),
+        Mesh("MouthClosed", Frame.Head, 40, 12, 2, [new("PARAM_MOUTH_OPEN", [0f, 1f]), new("PARAM_MOUTH_FORM", [-1f, 0f, 1f])],
+            (k, p) => p + new Vector2(0f, (k[1] < 0f ? 26f : -8f) * MathF.Abs(k[1]) * Bell((p.X - s_mouth.X) / 34f)),
             k => 1f - k[0]);
         Mesh("MouthOpen", Frame.Head, 41, 4, 4, [new("PARAM_MOUTH_OPEN", [0f, 1f])],
             (k, p) => new Vector2(p.X, s_mouth.Y + ((p.Y - s_mouth.Y) * (0.1f + (0.9f * k[0])))),
@@ -732,7 +728,7 @@ public sealed class DemoPuppetBuilder : IContentBuilder
                 },
                 {
                   "name": "Character",
-                  "transform": {"position": [0, -1.6], "scale": [3.4, 3.4]},
+                  "transform": {"position": [0, -1.3], "scale": [3.7, 3.7]},
                   "components": [
                     {
                       "type": "PuppetInteractiveModel",
