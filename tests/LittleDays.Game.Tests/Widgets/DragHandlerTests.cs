@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleDays.Platform.Ui;
 
@@ -82,7 +83,7 @@ public sealed class DragHandlerTests
     [InlineData(-1f)]
     public void With_no_hold_time_the_drag_completes_in_the_frame_the_pointer_enters(float holdTime)
     {
-        using var table = DragTable.Set($"\"requiredDragTime\": {holdTime}");
+        using var table = DragTable.Set("\"requiredDragTime\": " + holdTime.ToString(CultureInfo.InvariantCulture));
 
         table.PickUpAndMoveTo(DragTable.Mouth);
 
