@@ -133,4 +133,18 @@ public sealed class ObjectSwitcherTests
 
         Assert.True(show.Host.Engine.Scenes.IsLoaded("Moravel"));
     }
+
+    [Theory]
+    [InlineData("SceneController", "GameManager")]
+    [InlineData("GameManager", "SceneController")]
+    public void A_missing_service_at_the_end_is_an_error_that_names_it(string services, string missing)
+    {
+        using var show = Slideshow.Set(transitionTime: 0f, services: services);
+
+        show.TapNext();
+        show.Switcher.NextObject();
+        show.Host.RunFrames(130);
+
+        Assert.Contains(missing, Assert.Single(show.Host.Errors), StringComparison.Ordinal);
+    }
 }

@@ -37,7 +37,8 @@ internal sealed class Slideshow : IDisposable
     /// <param name="transitionTime">Each half of a transition, in seconds.</param>
     /// <param name="showsSwitcher">Whether the first button shows the switcher (an authored call) before it switches.</param>
     /// <param name="screens">How many screens the switcher has.</param>
-    public static Slideshow Set(float transitionTime = 0.49f, bool showsSwitcher = true, int screens = 3)
+    /// <param name="services">The service components of the intro scene.</param>
+    public static Slideshow Set(float transitionTime = 0.49f, bool showsSwitcher = true, int screens = 3, string services = "GameManager SceneController")
     {
         var host = new TestHost();
         var show = showsSwitcher ? """, "onClick": [ { "target": { "ref": "Switcher" }, "method": "SetActive", "arg": true } ]""" : "";
@@ -47,10 +48,11 @@ internal sealed class Slideshow : IDisposable
               "children": [ { "name": "Next", "active": {{(i == 1 ? "false" : "true")}}, "rect": {{DragTable.Rect(400, 200, 280, 120)}},
                               "components": [ { "type": "Image" }, { "type": "Button"{{(i == 0 ? show : "")}} } ] } ] }
             """);
+        var serviceComponents = string.Join(", ", services.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(type => $$"""{ "type": "{{type}}" }"""));
         var refs = string.Join(", ", Enumerable.Range(0, screens).Select(i => $$"""{ "ref": "UI/Screen{{i}}" }"""));
         host.AddScene("Loading", $$"""
             { "objects": [
-              { "name": "Services", "components": [ { "type": "GameManager" }, { "type": "SceneController" } ] },
+              { "name": "Services", "components": [ {{serviceComponents}} ] },
               { "name": "UI", "rect": {}, "components": [ { "type": "Canvas" } ], "children": [
                 {{string.Join(", ", screenObjects)}},
                 { "name": "Vignette", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
