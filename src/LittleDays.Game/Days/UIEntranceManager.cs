@@ -69,9 +69,9 @@ public sealed class UIEntranceManager : Behaviour
     public string currentSceneName = "";
 
     private SceneObject? btnParent;
-    private float kitchenLevel;
-    private float bathroomLevel;
-    private float bedroomLevel;
+    private float _kitchenLevel;
+    private float _bathroomLevel;
+    private float _bedroomLevel;
     private int playerStamina = 10;
     private int playerCoins = 100;
 
@@ -114,9 +114,9 @@ public sealed class UIEntranceManager : Behaviour
     {
         switch (type.ToLowerInvariant())
         {
-            case "kitchen": Refill(kitchen_FillImage, ref kitchenLevel, amount); break;
-            case "bathroom": Refill(bathroom_FillImage, ref bathroomLevel, amount); break;
-            case "bedroom": Refill(bedroom_FillImage, ref bedroomLevel, amount); break;
+            case "kitchen": Refill(kitchen_FillImage, ref _kitchenLevel, amount); break;
+            case "bathroom": Refill(bathroom_FillImage, ref _bathroomLevel, amount); break;
+            case "bedroom": Refill(bedroom_FillImage, ref _bedroomLevel, amount); break;
         }
     }
 
@@ -165,16 +165,16 @@ public sealed class UIEntranceManager : Behaviour
         kitchen_FillImage = FillOf(diningButton);
         bathroom_FillImage = FillOf(bathButton);
         bedroom_FillImage = FillOf(bedroomButton);
-        kitchenLevel = kitchen_FillImage?.FillAmount ?? 0f;
-        bathroomLevel = bathroom_FillImage?.FillAmount ?? 0f;
-        bedroomLevel = bedroom_FillImage?.FillAmount ?? 0f;
+        _kitchenLevel = kitchen_FillImage?.FillAmount ?? 0f;
+        _bathroomLevel = bathroom_FillImage?.FillAmount ?? 0f;
+        _bedroomLevel = bedroom_FillImage?.FillAmount ?? 0f;
     }
 
     protected override void OnFrame()
     {
-        UpdateFillAndColor(kitchen_FillImage, ref kitchenLevel, kitchenDecreaseSpeed);
-        UpdateFillAndColor(bathroom_FillImage, ref bathroomLevel, bathroomDecreaseSpeed);
-        UpdateFillAndColor(bedroom_FillImage, ref bedroomLevel, bedroomDecreaseSpeed);
+        UpdateFillAndColor(kitchen_FillImage, ref _kitchenLevel, kitchenDecreaseSpeed);
+        UpdateFillAndColor(bathroom_FillImage, ref _bathroomLevel, bathroomDecreaseSpeed);
+        UpdateFillAndColor(bedroom_FillImage, ref _bedroomLevel, bedroomDecreaseSpeed);
     }
 
     private static void Lock(Button? button)
