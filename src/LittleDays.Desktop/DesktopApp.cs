@@ -1,4 +1,6 @@
 using System.Reflection;
+using LittleDays.Desktop.Audio;
+using LittleDays.Desktop.Rendering;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Storage;
@@ -83,6 +85,11 @@ internal static class DesktopApp
 
         Engine? engine = null;
         var host = options.Headless ? "headless" : "window";
+
+        // The devices touch Raylib only once the window is open; until then they are just objects the
+        // engine is built with. Headless runs record their frames without drawing them, and are silent.
+        var device = options.Headless ? null : new RaylibRenderDevice(startLog);
+        var audio = options.Headless ? null : new RaylibAudioDevice(startLog);
         try
         {
             engine = new Engine(new EngineOptions
@@ -91,10 +98,14 @@ internal static class DesktopApp
                 PreferencesFile = preferencesFile,
                 LogSinks = sinks,
                 ComponentAssemblies = [Assembly.Load(GameAssemblyName)],
+                RenderDevice = device,
+                AudioDevice = audio,
             });
             engine.Logger.Info($"Little Days starts ({host}) in scene '{options.StartScene}'; data folder {dataFolder}.");
             engine.Scenes.LoadScene(options.StartScene);
-            return options.Headless ? RunHeadless(engine, options, cancel) : RunWindow(engine, options, cancel);
+            return device is null || audio is null
+                ? RunHeadless(engine, options, cancel)
+                : RunWindow(engine, device, audio, options, cancel);
         }
         catch (Exception ex)
         {
@@ -134,13 +145,13 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindow(Engine engine, DesktopOptions options, CancellationToken cancel)
+    private static int RunWindow(Engine engine, RaylibRenderDevice device, RaylibAudioDevice audio, DesktopOptions options, CancellationToken cancel)
     {
         // From the moment the window opens, Raylib's messages go to the game's log.
         RaylibLog.Attach(engine.Logger);
         try
         {
-            var host = new WindowHost(engine, options);
+            var host = new WindowHost(engine, device, audio, options);
             if (host.Run(cancel) is not { } frames)
             {
                 return ExitFailure;

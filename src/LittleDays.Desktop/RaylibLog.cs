@@ -25,19 +25,24 @@ internal static class RaylibLog
     /// <remarks>
     /// Raylib marks some failures the game survives as errors; those become warnings so that an error
     /// in the log always means something the player would notice. Without a sound card the game plays
-    /// silently, so nothing Raylib says about the audio device is an error.
+    /// silently, and the audio device says so in one warning of its own, so what Raylib says about the
+    /// sound card failing to start is information.
     /// </remarks>
     public static LogLevel? Map(TraceLogLevel level, string message) => level switch
     {
         TraceLogLevel.Info => LogLevel.Info,
+        TraceLogLevel.Warning or TraceLogLevel.Error or TraceLogLevel.Fatal when IsAudioDeviceFailure(message) => LogLevel.Info,
         TraceLogLevel.Warning => LogLevel.Warning,
-        TraceLogLevel.Error or TraceLogLevel.Fatal when IsAudioDeviceMessage(message) => LogLevel.Warning,
+        TraceLogLevel.Error or TraceLogLevel.Fatal when IsAudioMessage(message) => LogLevel.Warning,
         TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
         _ => null,
     };
 
-    private static bool IsAudioDeviceMessage(string message) =>
+    private static bool IsAudioMessage(string message) =>
         message.StartsWith("AUDIO:", StringComparison.Ordinal);
+
+    private static bool IsAudioDeviceFailure(string message) =>
+        IsAudioMessage(message) && message.Contains("Failed to initialize", StringComparison.Ordinal);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnMessage(int level, sbyte* format, sbyte* args)

@@ -1,26 +1,34 @@
+using LittleDays.Desktop.Audio;
+using LittleDays.Desktop.Input;
+using LittleDays.Desktop.Rendering;
 using LittleDays.Platform.Core;
 using Raylib_cs;
-using RaylibColor = Raylib_cs.Color;
 
 namespace LittleDays.Desktop;
 
-/// <summary>Runs the game in a Raylib window: the frame, then drawing the portrait screen letterboxed.</summary>
+/// <summary>Runs the game in a Raylib window: input in, the frame, the portrait screen drawn letterboxed.</summary>
+/// <remarks>
+/// One pass of the loop: F11 toggles full screen; the screen takes the letterboxed area's size, so
+/// canvases lay out at the window's own resolution; the input Raylib polled at the end of the last pass
+/// is queued; then the engine's frame runs inside <c>BeginDrawing</c> / <c>EndDrawing</c>, where its
+/// drawing step draws through <see cref="RaylibRenderDevice"/>.
+/// </remarks>
 internal sealed class WindowHost
 {
     private const string Title = "Little Days";
     private const int TargetFps = 60;
 
-    // The bars around the portrait screen, and the screen itself until the renderer draws on it.
-    private static readonly RaylibColor s_letterbox = new(236, 222, 199, 255);
-    private static readonly RaylibColor s_screenBackground = new(253, 246, 232, 255);
-
     private readonly Engine _engine;
+    private readonly RaylibRenderDevice _device;
+    private readonly RaylibAudioDevice _audio;
     private readonly DesktopOptions _options;
-    private bool _audioReady;
+    private readonly FullScreen _fullScreen = new();
 
-    public WindowHost(Engine engine, DesktopOptions options)
+    public WindowHost(Engine engine, RaylibRenderDevice device, RaylibAudioDevice audio, DesktopOptions options)
     {
         _engine = engine;
+        _device = device;
+        _audio = audio;
         _options = options;
     }
 
@@ -54,22 +62,14 @@ internal sealed class WindowHost
 
             // Escape means "back" in the game; by default Raylib would close the window on it.
             Raylib.SetExitKey(KeyboardKey.Null);
-            AlsaMessages.Silence();
-            Raylib.InitAudioDevice();
-            _audioReady = Raylib.IsAudioDeviceReady();
-            if (!_audioReady)
-            {
-                logger.Warning("No audio device could be opened; the game plays silently.");
-            }
-
+            _audio.Open();
             return RunFrames(cancel);
         }
         finally
         {
-            if (_audioReady)
-            {
-                Raylib.CloseAudioDevice();
-            }
+            // The GPU's copies go before the GL context that holds them.
+            _device.Dispose();
+            _audio.Close();
 
             Raylib.CloseWindow();
         }
@@ -90,8 +90,7 @@ internal sealed class WindowHost
 
         if (_options.Fullscreen)
         {
-            // Borderless at the monitor's own size: no video mode change, and alt-tab stays quick.
-            Raylib.ToggleBorderlessWindowed();
+            _fullScreen.Toggle();
         }
     }
 
@@ -101,12 +100,14 @@ internal sealed class WindowHost
         var screenshotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
+            _fullScreen.HandleKey();
+            PrepareScreen();
+            RaylibInput.Sample(_engine.Input, _device.Viewport, _engine.Screen.Width, _engine.Screen.Height);
+
+            Raylib.BeginDrawing();
             _engine.Frame(Raylib.GetFrameTime());
             frames++;
             var last = frames == _options.Frames || _engine.QuitRequested || cancel.IsCancellationRequested;
-
-            Raylib.BeginDrawing();
-            DrawScreen();
             if (last && _options.ScreenshotFile is { } file)
             {
                 screenshotTaken = true;
@@ -122,10 +123,10 @@ internal sealed class WindowHost
 
         if (!screenshotTaken && _options.ScreenshotFile is { } lateFile)
         {
-            // The player closed the window: the game has not moved since the last frame, so drawing it
-            // again gives the very picture that frame showed.
+            // The player closed the window: the game has not moved since the last frame, so drawing that
+            // frame again gives the very picture it showed.
             Raylib.BeginDrawing();
-            DrawScreen();
+            _device.RenderAgain();
             SaveScreenshot(lateFile);
             Raylib.EndDrawing();
         }
@@ -133,11 +134,17 @@ internal sealed class WindowHost
         return frames;
     }
 
-    private static void DrawScreen()
+    /// <summary>Fits the screen into the window as it is now and tells the engine and the device.</summary>
+    private void PrepareScreen()
     {
-        Raylib.ClearBackground(s_letterbox);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, s_screenBackground);
+        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _device.Viewport = viewport;
+
+        // A minimised window has no area; the screen keeps its last size until it comes back.
+        if (viewport.Width > 0 && viewport.Height > 0)
+        {
+            _engine.Screen.Resize(viewport.Width, viewport.Height);
+        }
     }
 
     private void SaveScreenshot(string file)

@@ -18,7 +18,8 @@ public class Image : Graphic, ITweenTarget
 
     public Sprite? Sprite { get; set; }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    /// <summary>How the image covers its rectangle (the scene key is "imageType": "type" names the component).</summary>
+    public ImageType ImageType { get; set; } = ImageType.Simple;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -71,12 +72,12 @@ public class Image : Graphic, ITweenTarget
         var texture = Sprite?.Texture;
         var uvTopLeft = Sprite?.UvTopLeft ?? Vector2.Zero;
         var uvBottomRight = Sprite?.UvBottomRight ?? Vector2.One;
-        if (PreserveAspect && Sprite is { } sprite && Type != ImageType.Sliced)
+        if (PreserveAspect && Sprite is { } sprite && ImageType != ImageType.Sliced)
         {
             rect = FitInside(rect, sprite.Size);
         }
 
-        switch (Type)
+        switch (ImageType)
         {
             case ImageType.Sliced when Sprite is { Border: var border } && border != Vector4.Zero:
                 AddSliced(drawing, rect, Sprite, color);

@@ -71,7 +71,7 @@ public sealed class CanvasDrawingTests
         {
             var image = host.Get<Image>(path);
             image.Sprite = Sprite.Of(Square, new Vector4(16, 8, 16, 8));
-            image.Type = ImageType.Sliced;
+            image.ImageType = ImageType.Sliced;
         }
 
         host.RunFrames(1);
@@ -96,7 +96,7 @@ public sealed class CanvasDrawingTests
     {
         using var host = LoadImages(Box("Bar", 0, 0, 100, 100));
         var image = host.Get<Image>("Ui/Bar");
-        (image.Sprite, image.Type, image.FillMethod, image.FillOrigin, image.FillAmount) = (Sprite.Of(Square), ImageType.Filled, method, origin, fill);
+        (image.Sprite, image.ImageType, image.FillMethod, image.FillOrigin, image.FillAmount) = (Sprite.Of(Square), ImageType.Filled, method, origin, fill);
 
         host.RunFrames(1);
 
@@ -117,9 +117,9 @@ public sealed class CanvasDrawingTests
     {
         using var host = LoadImages(Box("Empty", 0, 0, 100, 100), Box("Dial", 200, 0, 100, 100));
         var empty = host.Get<Image>("Ui/Empty");
-        (empty.Type, empty.FillAmount) = (ImageType.Filled, 0f);
+        (empty.ImageType, empty.FillAmount) = (ImageType.Filled, 0f);
         var dial = host.Get<Image>("Ui/Dial");
-        (dial.Type, dial.FillMethod, dial.FillOrigin, dial.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0, 0.25f);
+        (dial.ImageType, dial.FillMethod, dial.FillOrigin, dial.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0, 0.25f);
 
         host.RunFrames(1);
 
@@ -236,10 +236,10 @@ public sealed class CanvasDrawingTests
         var font = new Font("test", TestFonts.Simple());
         (host.Get<Label>("Ui/Title").Font, host.Get<Label>("Ui/Title").Text) = (font, "Good morning, 你好");
         (host.Get<Label>("Ui/Body").Font, host.Get<Label>("Ui/Body").Text) = (font, "A long line that wraps around a few times");
-        (host.Get<Image>("Ui/Panel").Sprite, host.Get<Image>("Ui/Panel").Type) = (Sprite.Of(Square, new Vector4(8)), ImageType.Sliced);
-        (host.Get<Image>("Ui/Bar").Type, host.Get<Image>("Ui/Bar").FillAmount) = (ImageType.Filled, 0.4f);
+        (host.Get<Image>("Ui/Panel").Sprite, host.Get<Image>("Ui/Panel").ImageType) = (Sprite.Of(Square, new Vector4(8)), ImageType.Sliced);
+        (host.Get<Image>("Ui/Bar").ImageType, host.Get<Image>("Ui/Bar").FillAmount) = (ImageType.Filled, 0.4f);
         var dial = host.Get<Image>("Ui/Dial");
-        (dial.Type, dial.FillMethod, dial.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.7f);
+        (dial.ImageType, dial.FillMethod, dial.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.7f);
         host.RunFrames(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,0 +1,21 @@
+namespace LittleDays.Benchmarks;
+
+/// <summary>The repository's content folder, found upwards from the benchmark's own folder.</summary>
+internal static class RepositoryContent
+{
+    public static string Root
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "LittleDays.sln")))
+                {
+                    return Path.Combine(dir.FullName, "content");
+                }
+            }
+
+            throw new InvalidOperationException("The benchmarks run from inside the repository, beside content/.");
+        }
+    }
+}
