@@ -48,7 +48,7 @@ public sealed partial class DialogueBody
                 continue;
             }
 
-            parsed.Classify(body[range].Trim());
+            parsed.Classify(body.AsSpan(range).Trim());
         }
 
         return parsed;
@@ -60,41 +60,72 @@ public sealed partial class DialogueBody
     [GeneratedRegex(@"<<\s*queue\s+(.+?)\s*>>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex EventCommand();
 
-    [GeneratedRegex(@"\[\[(.*?)\|(.*?)\]\]", RegexOptions.CultureInvariant)]
-    private static partial Regex Choice();
-
-    private void Classify(string line)
+    private void Classify(ReadOnlySpan<char> line)
     {
         if (line.StartsWith("<<", StringComparison.Ordinal))
         {
-            if (MotionCommand().Match(line) is { Success: true } motion)
+            var command = line.ToString();
+            if (MotionCommand().Match(command) is { Success: true } motion)
             {
                 Motions.Add(motion.Groups[1].Value);
             }
-            else if (EventCommand().Match(line) is { Success: true } command)
+            else if (EventCommand().Match(command) is { Success: true } queued)
             {
-                Event = command.Groups[1].Value.Trim();
+                Event = queued.Groups[1].Value.Trim();
             }
 
             return;
         }
 
-        if (Choice().Match(line) is { Success: true } choice)
+        if (FindChoice(line, out var text, out var target))
         {
-            var text = choice.Groups[1].Value.Trim();
-            var target = choice.Groups[2].Value.Trim();
             if (text.Length == 0)
             {
-                DirectJump = target;
+                DirectJump = target.ToString();
             }
             else
             {
-                Choices.Add((text, target));
+                Choices.Add((text.ToString(), target.ToString()));
             }
 
             return;
         }
 
-        Lines.Add(line);
+        Lines.Add(line.ToString());
+    }
+
+    /// <summary>The first "[[text|target]]" of a line, both parts trimmed; what the pattern
+    /// <c>\[\[(.*?)\|(.*?)\]\]</c> finds, without a regular expression's cost on every line of a script.</summary>
+    /// <remarks>
+    /// The lazy text runs from the first "[[" to the first bar after it, and the target from there to the first
+    /// "]]" after the bar. When that first "[[" has no bar after it, or its bar no "]]" after it, no later "[["
+    /// can do better, since its bar and its "]]" would have to lie further on still.
+    /// </remarks>
+    private static bool FindChoice(ReadOnlySpan<char> line, out ReadOnlySpan<char> text, out ReadOnlySpan<char> target)
+    {
+        text = target = default;
+        var open = line.IndexOf("[[", StringComparison.Ordinal);
+        if (open < 0)
+        {
+            return false;
+        }
+
+        var afterOpen = line[(open + 2)..];
+        var bar = afterOpen.IndexOf('|');
+        if (bar < 0)
+        {
+            return false;
+        }
+
+        var afterBar = afterOpen[(bar + 1)..];
+        var close = afterBar.IndexOf("]]", StringComparison.Ordinal);
+        if (close < 0)
+        {
+            return false;
+        }
+
+        text = afterOpen[..bar].Trim();
+        target = afterBar[..close].Trim();
+        return true;
     }
 }

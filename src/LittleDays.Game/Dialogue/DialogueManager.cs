@@ -1,3 +1,5 @@
+using LittleDays.Platform.Storage;
+
 namespace LittleDays.Game.Dialogue;
 
 /// <summary>Owns the dialogue script being played: loads it, indexes its nodes by title and enters them.</summary>
@@ -30,13 +32,15 @@ public sealed class DialogueManager : Behaviour
     /// <summary>Replaces the node store with the nodes of the text resource at <paramref name="fileName"/>.</summary>
     public void LoadDialogue(string fileName)
     {
-        if (!Engine.Resources.TryLoadText(fileName, out var text))
+        // The quiet form reports a missing file in the game's words and still logs a refused path; the
+        // asset it loaded is then the store's cached one, read from its bytes without a detour through text.
+        if (!Engine.Resources.TryLoadText(fileName, out _) || Engine.Resources.Load<TextAsset>(fileName) is not { } asset)
         {
             Engine.Logger.Error("未找到 JSON 文件: " + fileName);
             return;
         }
 
-        if (DialogueScriptReader.Read(text, fileName, Engine.Logger) is not { } nodes)
+        if (DialogueScriptReader.Read(asset.Bytes, fileName, Engine.Logger) is not { } nodes)
         {
             return;
         }
