@@ -1,3 +1,5 @@
+using LittleDays.Content.Art;
+using LittleDays.Content.Puppet;
 using LittleDays.Content.Sound;
 
 namespace LittleDays.Content;
@@ -5,5 +7,5 @@ namespace LittleDays.Content;
 /// <summary>Every part the build makes, in order.</summary>
 public static class Builders
 {
-    public static IReadOnlyList<IContentBuilder> All { get; } = [new SoundBuilder()];
+    public static IReadOnlyList<IContentBuilder> All { get; } = [new ArtBuilder(), new SoundBuilder(), new DemoPuppetBuilder()];
 }

@@ -38,13 +38,20 @@ internal static class PuppetDriving
         model.SetParameter("PARAM_EYE_BALL_Y", -drag.FaceY);
     }
 
-    /// <summary>The orthographic projection of a square canvas of width <paramref name="width"/>, y
-    /// downwards, onto -1..1 with y upwards (near -50, far 50).</summary>
-    public static Matrix4x4 CanvasMatrix(float width) => new(
+    /// <summary>Places a model canvas <paramref name="width"/> wide and <paramref name="height"/> high in the
+    /// object's local space: its top-left corner at (-1, 1), its width across -1..1, y upwards.</summary>
+    /// <remarks>
+    /// This is the orthographic projection with left 0, right W, bottom W, top 0, near -50 and far 50, which
+    /// takes the canvas as a square of side W growing downward from its top-left corner. Our model canvas
+    /// grows upward from its bottom-left corner, so a canvas point is first turned over (y to H - y);
+    /// without that the puppet would stand on her head. A square canvas fills -1..1 on both axes; a taller
+    /// one hangs below -1, as the projection would have it. Rows act on (x, y, z, 1) as System.Numerics does.
+    /// </remarks>
+    public static Matrix4x4 CanvasMatrix(float width, float height) => new(
         2f / width, 0f, 0f, 0f,
-        0f, -2f / width, 0f, 0f,
+        0f, 2f / width, 0f, 0f,
         0f, 0f, -0.02f, 0f,
-        -1f, 1f, 0f, 1f);
+        -1f, 1f - (2f * height / width), 0f, 1f);
 
     /// <summary>A 2D transform as a 4×4 matrix acting on (x, y, z, 1) rows.</summary>
     public static Matrix4x4 ToMatrix4x4(Matrix3x2 m) => new(

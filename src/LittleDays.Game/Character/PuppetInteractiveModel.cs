@@ -167,15 +167,19 @@ public sealed class PuppetInteractiveModel : Behaviour
         }
 
         moravelModel = model;
-        for (var i = 0; i < textureFiles.Length; i++)
+
+        // A scene may still write null here: no array binds nothing, like an empty one, and the meshes
+        // stay undrawn with the runtime's one warning, rather than the rest of the loading being skipped.
+        var textures = textureFiles ?? [];
+        for (var i = 0; i < textures.Length; i++)
         {
-            if (textureFiles[i] is { } texture)
+            if (textures[i] is { } texture)
             {
                 model.BindTexture(i, texture);
             }
         }
 
-        moravelCanvasPos = PuppetDriving.CanvasMatrix(model.CanvasWidth());
+        moravelCanvasPos = PuppetDriving.CanvasMatrix(model.CanvasWidth(), model.Data.CanvasHeight);
         if (physicsFile is not null)
         {
             physics = PuppetDriving.ReadPhysics(Engine, physicsFile);

@@ -91,7 +91,7 @@ public sealed class SimpleModel : Behaviour
         }
 
         _loadTried = true;
-        if (mocFile is null || Array.IndexOf(textureFiles, null) >= 0)
+        if (mocFile is null || textureFiles is null || Array.IndexOf(textureFiles, null) >= 0)
         {
             Engine.Logger.Error($"The simple model on '{SceneObject.Path}' needs its model file and every texture slot set.");
             return;
@@ -107,7 +107,7 @@ public sealed class SimpleModel : Behaviour
             model.BindTexture(i, textureFiles[i]!);
         }
 
-        moravelCanvasPos = PuppetDriving.CanvasMatrix(model.CanvasWidth());
+        moravelCanvasPos = PuppetDriving.CanvasMatrix(model.CanvasWidth(), model.Data.CanvasHeight);
         if (physicsFile is not null)
         {
             physics = PuppetDriving.ReadPhysics(Engine, physicsFile);
