@@ -13,6 +13,12 @@ namespace LittleDays.Benchmarks;
 /// (about 2 MB). <see cref="LoadAndParseEveryBody"/> is the figure that matters: the store reads the
 /// cached text, indexes the nodes by title and every body is parsed; the aim is under 20 ms.
 /// <see cref="ReadScript"/> is the JSON part alone, from the file's bytes.
+/// <para>Measured on the development machine (AMD EPYC at 2 GHz, 15 cores shared with other work, .NET 10,
+/// <c>dotnet run -c Release --project bench/LittleDays.Benchmarks -- --filter '*DialogueLoad*'</c>):
+/// LoadAndParseEveryBody 26.6 ms, ReadScript 11.5 ms, the bodies alone about 5 ms. There the bare JSON
+/// tokenizer takes 5.2 ms over the 1.9 MB and decoding its strings 3.5 ms more, and about 6 ms are the
+/// collector moving each load's nodes up its generations as load follows load (20.8 ms with
+/// <c>DOTNET_GCgen0size=0x8000000</c>).</para>
 /// </remarks>
 [MemoryDiagnoser]
 public class DialogueLoadBenchmark : IDisposable
