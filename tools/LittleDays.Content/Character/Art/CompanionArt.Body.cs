@@ -172,6 +172,8 @@ internal static partial class CompanionArt
     {
         var wrist = Side(Figure.WristLeft, side);
         var c = wrist + V(2 * side, 48);
+        canvas.Save();
+        canvas.Scale(1.12f, 1.12f, wrist.X, wrist.Y);
         using var palm = Ink.Closed(
             c + V(-24 * side, -46), c + V(22 * side, -46), c + V(30 * side, -12), c + V(26 * side, 22),
             c + V(8 * side, 38), c + V(-14 * side, 34), c + V(-28 * side, 12), c + V(-30 * side, -18));
@@ -193,5 +195,6 @@ internal static partial class CompanionArt
         using var fingers = Ink.Line(Ink.Color(Palette.SkinLine, 0.55f), 2f);
         canvas.DrawLine(c.X - (10 * side), c.Y + 16, c.X - (10 * side), c.Y + 30, fingers);
         canvas.DrawLine(c.X + (4 * side), c.Y + 18, c.X + (4 * side), c.Y + 32, fingers);
+        canvas.Restore();
     }
 }

@@ -120,7 +120,7 @@ internal static class CompanionMotions
         .Curve(Cheek, (0, 0), (0.6f, 0.3f), (2.8f, 0.3f), (3.4f, 0))
         .Curves(BrowsY, (0, 0), (0.5f, 0.4f), (2.8f, 0.4f), (3.4f, 0));
 
-    /// <summary>Flustered: she ducks her head aside, glances back, blushes and holds her hands together.</summary>
+    /// <summary>Flustered: she ducks her head aside, glances back, blushes and holds her hands together low in front.</summary>
     private static MotionScript Shy() => new MotionScript("Shy", 3.2f)
         .Curve(Cheek, (0, 0), (0.5f, 1), (2.6f, 1), (3.2f, 0))
         .Curve(AngleY, (0, 0), (0.5f, -12), (2.6f, -10), (3.2f, 0))
@@ -132,10 +132,12 @@ internal static class CompanionMotions
         .Curves(BrowsAngle, (0, 0), (0.5f, 0.6f), (2.6f, 0.6f), (3.2f, 0))
         .Curve(MouthForm, (0, 0), (0.5f, 0.3f), (2.6f, 0.3f), (3.2f, 0))
         .Curve(Shoulders, (0, 0), (0.5f, 0.35f), (2.6f, 0.35f), (3.2f, 0))
-        .Curve("PARAM_ARM_L_A", (0, 0), (0.6f, -14), (2.6f, -14), (3.2f, 0))
-        .Curve("PARAM_ARM_L_B", (0, 0), (0.6f, 70), (2.6f, 70), (3.2f, 0))
-        .Curve("PARAM_ARM_R_A", (0, 0), (0.6f, -14), (2.6f, -14), (3.2f, 0))
-        .Curve("PARAM_ARM_R_B", (0, 0), (0.6f, 70), (2.6f, 70), (3.2f, 0));
+        .Curve("PARAM_ARM_L_A", (0, 0), (0.6f, -16), (2.6f, -16), (3.2f, 0))
+        .Curve("PARAM_ARM_L_B", (0, 0), (0.6f, 48), (2.6f, 48), (3.2f, 0))
+        .Curve("PARAM_ARM_R_A", (0, 0), (0.6f, -16), (2.6f, -16), (3.2f, 0))
+        .Curve("PARAM_ARM_R_B", (0, 0), (0.6f, 48), (2.6f, 48), (3.2f, 0))
+        .Curve("PARAM_HAND_L", (0, 0), (0.6f, 10), (2.6f, 10), (3.2f, 0))
+        .Curve("PARAM_HAND_R", (0, 0), (0.6f, 10), (2.6f, 10), (3.2f, 0));
 
     private static MotionScript Surprised() => new MotionScript("Surprised", 2f, fadeIn: 0.12f)
         .Curves(EyesOpen, (0, 1), (0.15f, 1.2f), (1.4f, 1.2f), (2, 1))
@@ -164,7 +166,7 @@ internal static class CompanionMotions
         .Curve(Shoulders, (0, 0), (1.6f, 0.6f), (2.6f, 0.4f), (3.2f, -0.5f), (4.4f, -0.4f))
         .Curve(BodyY, (0, 0), (1.6f, 3), (2.6f, 2), (3.2f, -4), (4.4f, -3));
 
-    /// <summary>"Hmph": she turns her face away, pouts with pink cheeks, and peeks back once.</summary>
+    /// <summary>"Hmph": arms crossed, she turns her face away, pouts with pink cheeks, and peeks back once.</summary>
     private static MotionScript Sulk() => new MotionScript("Sulk", 3.2f)
         .Curves(BrowsAngle, (0, 0), (0.4f, -0.85f), (2.7f, -0.85f), (3.2f, 0))
         .Curves(BrowsY, (0, 0), (0.4f, -0.5f), (2.7f, -0.5f), (3.2f, 0))
@@ -176,8 +178,10 @@ internal static class CompanionMotions
         .Curve(EyeBallX, (0, 0), (0.5f, 0.7f), (1.6f, 0.7f), (1.85f, -0.7f), (2.45f, -0.7f), (2.7f, 0.7f), (3.2f, 0))
         .Curves(EyesOpen, (0, 1), (0.5f, 0.75f), (2.7f, 0.75f), (3.2f, 1))
         .Curve(Shoulders, (0, 0), (0.5f, 0.35f), (2.7f, 0.35f), (3.2f, 0))
-        .Curve("PARAM_ARM_L_A", (0, 0), (0.5f, -10), (2.7f, -10), (3.2f, 0))
-        .Curve("PARAM_ARM_R_A", (0, 0), (0.5f, -10), (2.7f, -10), (3.2f, 0));
+        .Curve("PARAM_ARM_L_A", (0, 0), (0.5f, -14), (2.7f, -14), (3.2f, 0))
+        .Curve("PARAM_ARM_L_B", (0, 0), (0.5f, 76), (2.7f, 76), (3.2f, 0))
+        .Curve("PARAM_ARM_R_A", (0, 0), (0.5f, -14), (2.7f, -14), (3.2f, 0))
+        .Curve("PARAM_ARM_R_B", (0, 0), (0.5f, 72), (2.7f, 72), (3.2f, 0));
 
     /// <summary>"Hmm…": head tilted, eyes up and aside, one hand raised to her chest, tapping.</summary>
     private static MotionScript Think() => new MotionScript("Think", 3.4f)

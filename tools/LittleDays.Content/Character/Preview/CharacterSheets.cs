@@ -18,7 +18,7 @@ internal static class CharacterSheets
     public static IEnumerable<(string Name, byte[] Png)> Render(PuppetModelData data, IReadOnlyList<Texture> pages, string? fontFile)
     {
         using var typeface = (fontFile is not null && File.Exists(fontFile) ? SKTypeface.FromFile(fontFile) : null) ?? SKTypeface.Default;
-        yield return ("character-turn.png", Sheet("Looking at the finger: head turn x (across) and y (down the rows)", 5, typeface, TurnGrid().Select(f => (f.Label, Take(data, pages, f.Pose, Bust, 0.4f)))));
+        yield return ("character-turn.png", Sheet("Looking at the finger: head turn x (across) and y (down the rows)", 5, typeface, TurnGrid().Select(f => (f.Label, Take(data, pages, f.Pose, Bust, 0.32f)))));
         yield return ("character-face.png", Sheet("Eyes, mouth, brows, blush and expressions", 6, typeface, FaceFrames().Select(f => (f.Label, Take(data, pages, f.Pose, FaceView, 0.62f)))));
         yield return ("character-poses.png", Sheet("Arms, body, breath and hair", 6, typeface, PoseFrames().Select(f => (f.Label, Take(data, pages, f.Pose, Whole, 0.24f)))));
         yield return ("character-motions.png", Sheet("Motions, four moments each", 8, typeface, MotionFrames().Select(f => (f.Label, Take(data, pages, f.Pose, Whole, 0.2f)))));

@@ -32,9 +32,12 @@ internal static partial class CompanionRig
 
         rig.Mesh("HairTop", mesh("HairTop"), "HeadFront", 520);
 
+        // The ribbon rides the head turn by its knot alone, as a rigid thing tied on: bent over the sphere
+        // with the fringe, its tails would sweep across her face.
         var ribbon = RigBuilder.Axis("PARAM_RIBBON", -1, 1);
         var knot = CompanionArt.RibbonKnot;
-        rig.Rotation("RibbonBow", "HeadFront", knot, [ribbon], v => v[0] * 5f);
+        rig.Rotation("Ribbon", "Neck", knot, HeadAxes(), _ => 0f, (v, p) => HeadTurn.Front.Move(p, v[0], v[1]));
+        rig.Rotation("RibbonBow", "Ribbon", knot, [ribbon], v => v[0] * 5f);
         rig.Rotation("RibbonTails", "RibbonBow", knot, [ribbon], v => v[0] * 12f);
         rig.Mesh("RibbonTails", mesh("RibbonTails"), "RibbonTails", 530, [ribbon], (v, p) => Bend(p, knot, 115f, v[0] * 9f));
         rig.Mesh("RibbonBow", mesh("RibbonBow"), "RibbonBow", 535);

@@ -111,7 +111,7 @@ internal static partial class CompanionRig
     private static void AddHead(RigBuilder rig, Func<string, PartMesh> mesh)
     {
         rig.Rotation("Neck", "Breath", Figure.NeckPivot, [RigBuilder.Axis("PARAM_ANGLE_Z", -30, 30)], v => v[0] / 3f);
-        var turn = new[] { RigBuilder.Axis("PARAM_ANGLE_X", -30, -15, 0, 15, 30), RigBuilder.Axis("PARAM_ANGLE_Y", -30, -15, 0, 15, 30) };
+        var turn = HeadAxes();
         var head = (Min: new Vector2(200, 160), Max: new Vector2(800, 900));
         foreach (var (id, layer) in new[] { ("HeadBack", HeadTurn.Back), ("HeadFace", HeadTurn.Face), ("HeadFeatures", HeadTurn.Features), ("HeadFront", HeadTurn.Front) })
         {
@@ -123,6 +123,10 @@ internal static partial class CompanionRig
         rig.Mesh("Cheeks", mesh("Cheeks"), "HeadFeatures", 410, [RigBuilder.Axis("PARAM_CHEEK", 0, 1)], opacity: v => v[0]);
         rig.Mesh("Nose", mesh("Nose"), "HeadFeatures", 415);
     }
+
+    /// <summary>The head turn's keys: five on each axis, since the sphere's roll is far from linear.</summary>
+    private static KeyformAxis[] HeadAxes() =>
+        [RigBuilder.Axis("PARAM_ANGLE_X", -30, -15, 0, 15, 30), RigBuilder.Axis("PARAM_ANGLE_Y", -30, -15, 0, 15, 30)];
 
     private static float SmoothStep(float edge0, float edge1, float x)
     {

@@ -45,8 +45,10 @@ internal sealed class RigBuilder
         });
     }
 
-    /// <summary>A rotation about <paramref name="designOrigin"/>; <paramref name="angle"/> is degrees, counter-clockwise on screen.</summary>
-    public void Rotation(string id, string? parent, Vector2 designOrigin, KeyformAxis[] axes, Func<float[], float> angle)
+    /// <summary>A rotation about <paramref name="designOrigin"/>; <paramref name="angle"/> is degrees, counter-clockwise on
+    /// screen. <paramref name="move"/>, if given, says where the origin goes at each keyform, and the children travel
+    /// rigidly with it.</summary>
+    public void Rotation(string id, string? parent, Vector2 designOrigin, KeyformAxis[] axes, Func<float[], float> angle, Func<float[], Vector2, Vector2>? move = null)
     {
         var (parentIndex, offset) = Frame(parent);
         var origin = Figure.ToCanvas(designOrigin);
@@ -55,7 +57,8 @@ internal sealed class RigBuilder
             Id = id,
             Parent = parentIndex,
             KeyformAxes = axes,
-            Keyforms = [.. Keyforms(axes).Select(values => new RotationKeyform(origin - offset, angle(values)))],
+            Keyforms = [.. Keyforms(axes).Select(values => new RotationKeyform(
+                (move is null ? origin : Figure.ToCanvas(move(values, designOrigin))) - offset, angle(values)))],
         });
     }
 
