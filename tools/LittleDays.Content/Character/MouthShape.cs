@@ -14,7 +14,7 @@ internal static class MouthShape
     {
         var smile = Math.Max(form, 0f);
         var frown = Math.Max(-form, 0f);
-        return 24f + (11f * smile) - (4f * frown) + (open * (3f + (4f * smile) - (9f * frown)));
+        return 24f + (11f * smile) - (4f * frown) + (open * (3f + (4f * smile) - (6f * frown)));
     }
 
     /// <summary>How far the corners rise above the middle (negative: they droop).</summary>
