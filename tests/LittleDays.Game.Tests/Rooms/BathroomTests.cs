@@ -29,8 +29,7 @@ public sealed class BathroomTests
     public void Every_ended_cloth_drag_wherever_it_ends_refills_the_bath_bar_by_half_up_to_full_and_restarts_at_start()
     {
         using var house = AtTheSink(showCloth: true);
-        var bar = house.Hub.bathroom_FillImage!;
-        bar.FillAmount = 0.2f;
+        var bar = EmptyBathBar(house);
 
         house.DragTo(Cloth, "BathroomSink/ShowCloth");
         house.Host.RunFrames(RefillFrames);
@@ -44,7 +43,7 @@ public sealed class BathroomTests
         house.DragTo(Cloth, Face);
         house.Host.RunFrames(RefillFrames);
 
-        Assert.InRange(once, 0.69f, 0.7f);
+        Assert.InRange(once, 0.49f, 0.5f);
         Assert.Equal("Start", house.Node);
         Assert.InRange(twice, 0.99f, 1f);
         Assert.InRange(bar.FillAmount, 0.99f, 1f);
@@ -55,8 +54,7 @@ public sealed class BathroomTests
     public void A_cloth_held_on_her_face_washes_her_at_the_hold_time_and_again_when_let_go()
     {
         using var house = AtTheSink(showCloth: true);
-        var bar = house.Hub.bathroom_FillImage!;
-        bar.FillAmount = 0f;
+        var bar = EmptyBathBar(house);
 
         house.Host.Press(house.Center(Cloth));
         house.Host.MovePointer(house.Center(Face));
@@ -94,6 +92,16 @@ public sealed class BathroomTests
         }
 
         house.Host.AssertNoErrors();
+    }
+
+    // The hub drains its bars with a tween every frame, so only the hub's own refill moves a bar for good.
+    private static Image EmptyBathBar(House house)
+    {
+        house.Hub.AddValue("bathroom", -1f);
+        house.Host.RunFrames(RefillFrames);
+        var bar = house.Hub.bathroom_FillImage!;
+        Assert.InRange(bar.FillAmount, 0f, 0.001f);
+        return bar;
     }
 
     private static House AtTheSink(bool showCloth = false)

@@ -89,7 +89,7 @@ public sealed class BedTests
         if (sleeps)
         {
             // The next day brings her back to the living room a second later.
-            house.RunUntilLoaded("LivingRoom");
+            house.RunUntilLoaded("LivingRoom", maxFrames: 70);
             Assert.False(house.Loaded("BedroomBed"));
             Assert.False(house.Save.IsGoToBed());
         }

@@ -107,7 +107,8 @@ internal sealed class House : IDisposable
         { "name": "Characters", "children": [
             { "name": "Hub", "components": [ { "type": "PuppetInteractiveModel", "mocFile": { "asset": "character/empty" } } ] },
             { "name": "Table", "components": [ { "type": "PuppetInteractiveModel", "mocFile": { "asset": "character/empty" },
-              "motionFiles": [ { "asset": "character/motions/Open mouth" }, { "asset": "character/motions/Close mouth" }, { "asset": "character/motions/ew" } ] } ] },
+              "motionFiles": [ { "asset": "character/motions/Open mouth" }, { "asset": "character/motions/Close mouth" },
+                               { "asset": "character/motions/ew" } ] } ] },
             { "name": "Counter", "components": [ { "type": "PuppetInteractiveModel", "mocFile": { "asset": "character/empty" } } ] },
             { "name": "Sink", "components": [ { "type": "PuppetInteractiveModel", "mocFile": { "asset": "character/empty" } } ] },
             { "name": "Tub", "components": [ { "type": "PuppetInteractiveModel", "mocFile": { "asset": "character/empty" } } ] } ] }
@@ -205,7 +206,7 @@ internal sealed class House : IDisposable
 
     public bool Loaded(string scene) => Host.Engine.Scenes.IsLoaded(scene);
 
-    public void RunUntilLoaded(string scene) => Host.RunUntil(() => Loaded(scene), 20, "'" + scene + "' is loaded");
+    public void RunUntilLoaded(string scene, int maxFrames = 20) => Host.RunUntil(() => Loaded(scene), maxFrames, "'" + scene + "' is loaded");
 
     /// <summary>Shows the named guide panel as the dialogue would and closes it as the player would.</summary>
     public void ShowAndClose(string panel)
@@ -272,7 +273,8 @@ internal sealed class House : IDisposable
             .Append("""{ "name": "Mask", "rect": { "size": [180, 180] }, "components": [ { "type": "Image", "raycastTarget": false } ] }""");
         if (name is "Dining" or "Bath" or "Bedroom")
         {
-            builder.Append(""", { "name": "FillBG", "rect": { "size": [180, 20] }, "components": [ { "type": "Image", "imageType": "Filled", "fillAmount": 0.5, "raycastTarget": false } ] }""");
+            builder.Append(""", { "name": "FillBG", "rect": { "size": [180, 20] }, """)
+                .Append(""" "components": [ { "type": "Image", "imageType": "Filled", "fillAmount": 0.5, "raycastTarget": false } ] }""");
         }
 
         return builder.Append("] }").ToString();

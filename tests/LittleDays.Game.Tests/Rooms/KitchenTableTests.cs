@@ -153,11 +153,11 @@ public sealed class KitchenTableTests
 
         Assert.Equal("2", host.Get<Label>("KitchenTable/Count").Text);
         var errors = host.Errors.ToList();
-        Assert.All(errors, static e => Assert.StartsWith("KitchenTableMgr on 'Room': no ", e, StringComparison.Ordinal));
-        Assert.Contains(errors, static e => e.Contains("no DialogueManager is published, so the dialogue does not go to \"StillHungry\"", StringComparison.Ordinal));
-        Assert.Contains(errors, static e => e.Contains("no DayManager is published, so night does not fall", StringComparison.Ordinal));
-        Assert.Contains(errors, static e => e.Contains("no GameManager is published", StringComparison.Ordinal));
-        Assert.Contains(errors, static e => e.Contains("no UIManager is published, so she does not play \"ew\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, static e => e.Contains("Exception", StringComparison.Ordinal));
+        Assert.Contains("KitchenTableMgr on 'Room': no DialogueManager is published, so the dialogue does not go to \"StillHungry\".", errors);
+        Assert.Contains("KitchenTableMgr on 'Room': no DayManager is published, so night does not fall.", errors);
+        Assert.Contains("KitchenTableMgr on 'Room': no GameManager is published, so the dialogue does not go to \"Generic_Evening\".", errors);
+        Assert.Contains("KitchenTableMgr on 'Room': no UIManager is published, so she does not play \"ew\".", errors);
     }
 
     private static House AtTheTable(string? table = null)

@@ -48,7 +48,11 @@ public sealed class RoomDoorsTests
         house.Host.RunFrames(5);
 
         Assert.Equal(
-            ["KitchenMgr on 'Room': TableButton is not set.", "KitchenMgr on 'Room': CounterScene is not set.", "KitchenMgr on 'Room': Tablescene is not set."],
+            [
+                "KitchenMgr on 'Room': TableButton is not set.",
+                "KitchenMgr on 'Room': CounterScene is not set.",
+                "KitchenMgr on 'Room': Tablescene is not set.",
+            ],
             house.Host.Errors);
         Assert.True(house.Loaded("Kitchen"));
         Assert.False(house.SecondBack.ActiveSelf);
