@@ -1,0 +1,389 @@
+using System.Diagnostics.CodeAnalysis;
+using LittleDays.Game.Screens;
+using LittleDays.Platform.Input;
+using LittleDays.Platform.Tweening;
+using LittleDays.Platform.Ui;
+
+namespace LittleDays.Game.Dialogue;
+
+/// <summary>Plays one dialogue node on screen: motions, then its lines one tap at a time, then its event,
+/// then its jump or its choices.</summary>
+/// <remarks>
+/// <para><see cref="ShowNode"/> hides everything, parses the body (<see cref="DialogueBody"/>) and plays it:
+/// every motion command at once on the character of <see cref="UIManager.interactiveModel_Player"/>; each
+/// line with the box faded out over 0.2 s, its translated text set, and the box faded in over 0.2 s; a tap
+/// on <see cref="dialogueButton"/> (or Space or Enter) while a line is fully shown goes to the next line,
+/// and after the last one the box fades out over 0.3 s and hides. Then the node's event fires through
+/// <see cref="DialogueEventManager"/> and the presenter waits for its continuation; then a direct jump
+/// enters its target (choices are then never shown), or the choices appear as copies of
+/// <see cref="optionButtonTemplate"/> under <see cref="optionContainer"/>, labelled with their translated
+/// text, one click entering the chosen node. A node without lines or motions goes to the event, jump or
+/// choices at once. With neither, the conversation rests with the box hidden until the next node.</para>
+/// <para>Entering a node while another plays ends the other: its running fade is killed, a line it was
+/// showing no longer takes taps, and its event's continuation, if it comes later, is dropped. Taps during
+/// every fade, the closing one included, are ignored, so a node's continuation runs exactly once.</para>
+/// <para>The six widget references are set in the scene; with one missing, an error says which and the
+/// presenter shows nothing. Each component made publishes itself in <see cref="Instance"/>, replacing
+/// the one before.</para>
+/// </remarks>
+public sealed class DialogueUI : Behaviour
+{
+    private const float LineFadeSeconds = 0.2f;
+    private const float CloseFadeSeconds = 0.3f;
+
+    public static DialogueUI? Instance;
+
+    /// <summary>The tap target that advances the lines.</summary>
+    public Button? dialogueButton;
+
+    /// <summary>Shows the current line.</summary>
+    public Label? dialogueText;
+
+    /// <summary>The dialogue box: faded, shown and hidden.</summary>
+    public CanvasGroup? dialogueGroup;
+
+    /// <summary>One choice button: a button on its root and a label on it or below it. Usually kept hidden.</summary>
+    public SceneObject? optionButtonTemplate;
+
+    /// <summary>The parent of the choice buttons: every child of it counts as one.</summary>
+    public SceneObject? optionContainer;
+
+    /// <summary>The choice area, shown while choices are offered.</summary>
+    public SceneObject? optionContainerparent;
+
+    /// <summary>Text lines of the current node not yet shown.</summary>
+    [RuntimeState]
+    public Queue<string> linesQueue = new();
+
+    /// <summary>Motion names of the current node not yet played.</summary>
+    [RuntimeState]
+    public Queue<string> commandQueue = new();
+
+    /// <summary>What runs after the closing fade of the current node.</summary>
+    [RuntimeState]
+    public Action? onLinesFinished;
+
+    /// <summary>A line is fully shown and a tap advances.</summary>
+    [RuntimeState]
+    public bool isShowingLine;
+
+    [RuntimeState]
+    public string pendingDirectJump = "";
+
+    [RuntimeState]
+    public string pendingEvent = "";
+
+    private readonly Action _onClick;
+    private readonly Action<string> _goToNode;
+    private readonly Action _lineShown;
+    private readonly Action _closed;
+    private TweenHandle _fade;
+
+    // Counts node entries, so that a continuation of a node that has been left can tell.
+    private int _nodeEntries;
+
+    public DialogueUI()
+    {
+        _onClick = OnClickDialogue;
+        _goToNode = GoToNode;
+        _lineShown = () => isShowingLine = true;
+        _closed = OnClosed;
+    }
+
+    [MemberNotNullWhen(true, nameof(dialogueButton), nameof(dialogueText), nameof(dialogueGroup),
+        nameof(optionButtonTemplate), nameof(optionContainer), nameof(optionContainerparent))]
+    private bool HasWidgets =>
+        dialogueButton is not null && dialogueText is not null && dialogueGroup is not null
+        && optionButtonTemplate is not null && optionContainer is not null && optionContainerparent is not null;
+
+    /// <summary>Starts playing <paramref name="node"/>; it plays out over the following frames.</summary>
+    public void ShowNode(DialogueNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (!HasWidgets)
+        {
+            Engine.Logger.Error($"DialogueUI on '{SceneObject.Path}' cannot show the node '{node.title}': {MissingWidgets()} not set.");
+            return;
+        }
+
+        // What is left of the previous node ends here: its fade must not finish into this node's state.
+        _nodeEntries++;
+        _fade.Kill();
+        isShowingLine = false;
+        HideAll();
+
+        var body = DialogueBody.Parse(node.body);
+        pendingDirectJump = body.DirectJump;
+        pendingEvent = body.Event;
+        var choices = body.Choices;
+        if (body.Lines.Count > 0 || body.Motions.Count > 0)
+        {
+            ShowLines(body.Lines, body.Motions, () => HandleAfterLines(choices));
+        }
+        else
+        {
+            linesQueue.Clear();
+            commandQueue.Clear();
+            onLinesFinished = null;
+            HandleAfterLines(choices);
+        }
+    }
+
+    /// <summary>Plays <paramref name="commands"/> as motions and <paramref name="lines"/> one tap at a time, then runs <paramref name="onFinished"/>.</summary>
+    public void ShowLines(List<string> lines, List<string> commands, Action? onFinished)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(commands);
+        if (!HasWidgets)
+        {
+            return;
+        }
+
+        ClearOptions();
+        linesQueue.Clear();
+        commandQueue.Clear();
+        foreach (var line in lines)
+        {
+            linesQueue.Enqueue(line);
+        }
+
+        foreach (var command in commands)
+        {
+            commandQueue.Enqueue(command);
+        }
+
+        onLinesFinished = onFinished;
+        ShowNextLine();
+    }
+
+    /// <summary>Shows one button per choice; a click removes them and runs <paramref name="onOptionSelected"/> with the choice's target.</summary>
+    public void ShowOptions(List<(string, string)> options, Action<string>? onOptionSelected)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!HasWidgets)
+        {
+            return;
+        }
+
+        ClearOptions();
+        if (options.Count == 0)
+        {
+            return;
+        }
+
+        optionContainerparent.SetActive(true);
+        foreach (var (text, target) in options)
+        {
+            var copy = SceneObject.Instantiate(optionButtonTemplate, optionContainer);
+
+            // The template is kept hidden in the scene so that it is not taken for a choice itself.
+            copy.SetActive(true);
+            if (copy.GetComponentInChildren<Label>(includeHidden: true) is { } label)
+            {
+                label.Text = Translate(text);
+            }
+
+            if (copy.GetComponent<Button>() is { } button)
+            {
+                button.onClick.AddListener(() =>
+                {
+                    ClearOptions();
+                    onOptionSelected?.Invoke(target);
+                });
+            }
+            else
+            {
+                Engine.Logger.Error($"DialogueUI on '{SceneObject.Path}': the choice template '{optionButtonTemplate.Path}' has no Button on its root, so the choice '{text}' cannot be clicked.");
+            }
+        }
+    }
+
+    /// <summary>Hides the dialogue box and the choices at once.</summary>
+    public void HideAll()
+    {
+        if (!HasWidgets)
+        {
+            return;
+        }
+
+        dialogueGroup.Alpha = 0f;
+        dialogueGroup.SceneObject.SetActive(false);
+        ClearOptions();
+    }
+
+    /// <summary>The tap on the dialogue box: the next line, once the current one is fully shown.</summary>
+    public void OnClickDialogue()
+    {
+        if (isShowingLine)
+        {
+            ShowNextLine();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        if (!HasWidgets)
+        {
+            Engine.Logger.Error($"DialogueUI on '{SceneObject.Path}': {MissingWidgets()} not set; it will show nothing.");
+            return;
+        }
+
+        HideAll();
+        dialogueButton.onClick.RemoveAllListeners();
+        dialogueButton.onClick.AddListener(_onClick);
+    }
+
+    protected override void OnFrame()
+    {
+        // On the desktop the keyboard stands in for a tap on the box.
+        var input = Engine.Input;
+        if (input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.Enter))
+        {
+            OnClickDialogue();
+        }
+    }
+
+    private void ShowNextLine()
+    {
+        if (!HasWidgets)
+        {
+            return;
+        }
+
+        // Every motion of the node starts now, wherever it stands in the body.
+        while (commandQueue.TryDequeue(out var motion))
+        {
+            Engine.Logger.Info("执行动画指令: " + motion);
+            PlayMotion(motion);
+        }
+
+        // The line goes either way: a tap during the closing fade would close the node twice.
+        isShowingLine = false;
+        var group = dialogueGroup;
+        if (!linesQueue.TryDequeue(out var line))
+        {
+            _fade = group.FadeTo(0f, CloseFadeSeconds).OnComplete(_closed);
+            return;
+        }
+
+        if (!group.SceneObject.ActiveSelf)
+        {
+            group.SceneObject.SetActive(true);
+        }
+
+        var label = dialogueText;
+        _fade = group.FadeTo(0f, LineFadeSeconds).OnComplete(() =>
+        {
+            label.Text = Translate(line);
+            _fade = group.FadeTo(1f, LineFadeSeconds).OnComplete(_lineShown);
+        });
+    }
+
+    private void OnClosed()
+    {
+        dialogueGroup?.SceneObject.SetActive(false);
+        onLinesFinished?.Invoke();
+    }
+
+    private void HandleAfterLines(List<(string, string)> options)
+    {
+        if (pendingEvent.Length == 0)
+        {
+            ContinueAfterEvent(options);
+            return;
+        }
+
+        if (!PublishedInstance.IsLive(DialogueEventManager.Instance))
+        {
+            Engine.Logger.Error($"No dialogue event registry is published: the event '{pendingEvent}' cannot fire, and the dialogue waits.");
+            return;
+        }
+
+        var entry = _nodeEntries;
+        DialogueEventManager.Instance.TriggerEvent(pendingEvent, () =>
+        {
+            // Finishing an event after another node has been entered must not jump or offer choices
+            // in the middle of that node.
+            if (entry == _nodeEntries)
+            {
+                ContinueAfterEvent(options);
+            }
+        });
+    }
+
+    private void ContinueAfterEvent(List<(string, string)> options)
+    {
+        if (pendingDirectJump.Length > 0)
+        {
+            GoToNode(pendingDirectJump);
+        }
+        else if (options.Count > 0)
+        {
+            ShowOptions(options, _goToNode);
+        }
+    }
+
+    private void ClearOptions()
+    {
+        if (optionContainer is not null)
+        {
+            var buttons = optionContainer.Children;
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                // Hidden at once as well, so that buttons made in this same frame are laid out alone.
+                buttons[i].SetActive(false);
+                buttons[i].Destroy();
+            }
+        }
+
+        optionContainerparent?.SetActive(false);
+    }
+
+    private void GoToNode(string title)
+    {
+        if (PublishedInstance.IsLive(DialogueManager.Instance))
+        {
+            DialogueManager.Instance.GoToNode(title);
+        }
+        else
+        {
+            Engine.Logger.Error($"No dialogue manager is published: the node '{title}' cannot be entered.");
+        }
+    }
+
+    private void PlayMotion(string motion)
+    {
+        if (PublishedInstance.IsLive(UIManager.instance) && UIManager.instance.interactiveModel_Player is { } model)
+        {
+            model.PlayMotionByName(motion, false);
+        }
+        else
+        {
+            Engine.Logger.Warning($"No character is on screen to play the motion '{motion}'.");
+        }
+    }
+
+    private string Translate(string text) =>
+        PublishedInstance.IsLive(MyLocalizationManager.Instance) ? MyLocalizationManager.Instance.Translate(text) : text;
+
+    private string MissingWidgets()
+    {
+        var missing = new List<string>();
+        AddIfMissing(dialogueButton, nameof(dialogueButton));
+        AddIfMissing(dialogueText, nameof(dialogueText));
+        AddIfMissing(dialogueGroup, nameof(dialogueGroup));
+        AddIfMissing(optionButtonTemplate, nameof(optionButtonTemplate));
+        AddIfMissing(optionContainer, nameof(optionContainer));
+        AddIfMissing(optionContainerparent, nameof(optionContainerparent));
+        return string.Join(", ", missing) + (missing.Count == 1 ? " is" : " are");
+
+        void AddIfMissing(object? widget, string name)
+        {
+            if (widget is null)
+            {
+                missing.Add(name);
+            }
+        }
+    }
+}
