@@ -1,4 +1,5 @@
 using LittleDays.Content.Art;
+using LittleDays.Content.Character;
 using LittleDays.Content.Puppet;
 using LittleDays.Content.Sound;
 
@@ -7,5 +8,6 @@ namespace LittleDays.Content;
 /// <summary>Every part the build makes, in order.</summary>
 public static class Builders
 {
-    public static IReadOnlyList<IContentBuilder> All { get; } = [new ArtBuilder(), new SoundBuilder(), new DemoPuppetBuilder()];
+    public static IReadOnlyList<IContentBuilder> All { get; } =
+        [new ArtBuilder(), new SoundBuilder(), new DemoPuppetBuilder(), new CharacterBuilder()];
 }
