@@ -204,10 +204,17 @@ public sealed class HubTests
         stage.Enter("Living", "LivingRoom");
         stage.Host.RunFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Host.RunFrames(120);
+        // Two windows: something the runtime does once (a method compiled again mid-run) may land in
+        // one of them, but an allocation per frame shows in both.
+        var windows = new long[2];
+        for (var i = 0; i < windows.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Host.RunFrames(120);
+            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, windows.Min());
     }
 
     /// <summary>The main stage with the bars standing still at half.</summary>
