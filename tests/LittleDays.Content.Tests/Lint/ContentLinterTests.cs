@@ -69,6 +69,10 @@ public sealed class ContentLinterTests : IDisposable
             },
             Day, "node \"Start_No\"", "the conversation from \"Start\" rests here without queuing \"Tutorial Kitchen\""),
 
+        ["no story day"] = new(
+            f => f.WritesDay = false,
+            new("dialogue", "the whole folder", "no day script"), new("character/her/motions/Smile.json", "the whole file", "uses it")),
+
         // The day table and the playing order.
         ["a line that is no day"] = new(f => f.Files["titleconfig.txt"] += "just words\n", "titleconfig.txt", "line 2", "is no \"day -> first node\" line"),
         ["a day's second line"] = new(f => f.Files["titleconfig.txt"] += "Story_Day_01 -> Start\n", "titleconfig.txt", "line 2", "a second line for Story_Day_01; the game keeps the first, on line 1"),

@@ -43,6 +43,9 @@ internal sealed class LintFixture : IDisposable
         ("MailBoring", "Bills again."),
     ];
 
+    /// <summary>False leaves the day's script out.</summary>
+    public bool WritesDay { get; set; } = true;
+
     /// <summary>Text files by their path in the content folder.</summary>
     public Dictionary<string, string> Files { get; } = [];
 
@@ -59,7 +62,7 @@ internal sealed class LintFixture : IDisposable
     {
         Directory.Delete(_root, recursive: true);
         Directory.CreateDirectory(_root);
-        foreach (var (path, text) in Files.Append(new(Day, Script(DayNodes))))
+        foreach (var (path, text) in WritesDay ? Files.Append(new(Day, Script(DayNodes))) : Files)
         {
             Write(path, text);
         }

@@ -10,7 +10,8 @@ public sealed class CharacterMotions
     /// <summary>The motions the kitchen table plays by name as she is fed: the mouth opens, she chews, it closes.</summary>
     public static readonly IReadOnlyList<string> PlayedByTheGame = ["Open mouth", "Close mouth", "ew"];
 
-    private CharacterMotions(IReadOnlyList<string> files)
+    /// <summary>The motions in <paramref name="files"/>, paths relative to content/ ("character/demo/motions/Nod.json"), taken in this order.</summary>
+    public CharacterMotions(IReadOnlyList<string> files)
     {
         Files = files;
     }

@@ -20,15 +20,11 @@ public sealed class GuidePanels
         "Tutorial ToSleeping", "Tutorial Bedroom", "Tutorial ToEndDay", "Tutorial ToReading",
     ];
 
-    public GuidePanels(IEnumerable<string> names, bool fromMainScene)
+    public GuidePanels(IEnumerable<string> names)
     {
         Names = new HashSet<string>(names, StringComparer.Ordinal);
-        FromMainScene = fromMainScene;
     }
 
     /// <summary>The names, matched exactly, as the screen manager matches them.</summary>
     public IReadOnlySet<string> Names { get; }
-
-    /// <summary>False while the planned names stand in for a main scene that does not exist yet.</summary>
-    public bool FromMainScene { get; }
 }

@@ -30,7 +30,7 @@ public static partial class SceneChecks
             }
         }
 
-        return (read, panels ?? new GuidePanels(GuidePanels.Planned, fromMainScene: false));
+        return (read, panels ?? new GuidePanels(GuidePanels.Planned));
     }
 
     private static GuidePanels CheckPanels(SceneRun main, LintReport report)
@@ -73,7 +73,7 @@ public static partial class SceneChecks
             report.Add(main.File, "UIManager.guidePanels", $"no panel named \"{name}\", which the game shows by name");
         }
 
-        return new GuidePanels(named.Keys, fromMainScene: true);
+        return new GuidePanels(named.Keys);
     }
 
     /// <summary>The engine's messages already read "FILE: place: problem"; the game's own name no file, and are the scene's.</summary>
