@@ -1,7 +1,10 @@
 using LittleDays.Content;
+using LittleDays.Content.Lint;
 
-// The content tool: `build` draws, rigs and synthesises every asset into content/.
+// The content tool: `build` draws, rigs and synthesises every asset into content/; `lint` reads all of it
+// the way the game does and prints one line per problem, "file: place: problem", exiting with 1 if any.
 //   dotnet run --project tools/LittleDays.Content -- build [--content DIR]
+//   dotnet run --project tools/LittleDays.Content -- lint [--content DIR]
 var command = args.Length > 0 ? args[0] : "help";
 var contentRoot = FindContentRoot(args);
 
@@ -17,8 +20,23 @@ switch (command)
 
         Console.WriteLine($"Wrote {output.Written.Count} files under {output.Root}.");
         return 0;
+    case "lint":
+        var report = ContentLinter.Run(contentRoot);
+        foreach (var problem in report.Problems)
+        {
+            Console.WriteLine(problem);
+        }
+
+        if (!report.IsClean)
+        {
+            Console.Error.WriteLine($"{report.Problems.Count} problems in {Path.GetFullPath(contentRoot)}.");
+            return 1;
+        }
+
+        Console.WriteLine($"No problems in {Path.GetFullPath(contentRoot)}.");
+        return 0;
     default:
-        Console.Error.WriteLine("usage: LittleDays.Content build [--content DIR]");
+        Console.Error.WriteLine("usage: LittleDays.Content build|lint [--content DIR]");
         return command is "help" or "--help" ? 0 : 2;
 }
 

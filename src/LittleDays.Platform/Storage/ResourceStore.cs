@@ -36,6 +36,7 @@ public sealed partial class ResourceStore
     private readonly string _rootPrefix;
     private readonly Dictionary<Type, ResourceLoader> _loaders = [];
     private readonly Dictionary<(Type Type, string Path), object> _cache = [];
+    private readonly HashSet<string> _readFiles = new(StringComparer.Ordinal);
 
     public ResourceStore(string root, Logger logger)
     {
@@ -60,6 +61,13 @@ public sealed partial class ResourceStore
 
     /// <summary>The content folder, as a full path.</summary>
     public string Root { get; }
+
+    /// <summary>Every file a loader has read so far, as its resource path with extension ("image/ui/button.png").</summary>
+    /// <remarks>
+    /// A file counts once its loader has been called on it, whether or not the load succeeded; cached loads
+    /// add nothing. It is how the content validator learns which files the game reads.
+    /// </remarks>
+    public IReadOnlyCollection<string> ReadFiles => _readFiles;
 
     /// <summary>Teaches the store to load assets of type <typeparamref name="T"/> from files with the given extensions.</summary>
     /// <remarks>
@@ -259,6 +267,7 @@ public sealed partial class ResourceStore
 
     private bool LoadFile(Type type, ResourceLoader loader, ResourceFile file, out object? asset, out string problem)
     {
+        _readFiles.Add(file.ToString());
         try
         {
             asset = loader.Load(file);

@@ -1,0 +1,95 @@
+using System.Reflection;
+using LittleDays.Game.Screens;
+using LittleDays.Platform.Core;
+using LittleDays.Platform.Core.Logging;
+
+namespace LittleDays.Content.Lint;
+
+/// <summary>One scene loaded on a fresh headless engine with the game's components, as the game would load it.</summary>
+/// <remarks>
+/// The engine is the real one with its default devices: frames are recorded, not drawn, audio is silent and
+/// preferences stay in memory. The scene is loaded alone, then runs a few frames so that the hooks it starts
+/// run as well; what the engine and the game log at warning or error meanwhile is what the scene does wrong.
+/// Runs share the game's published services (static fields), so they must not overlap.
+/// </remarks>
+public sealed class SceneRun
+{
+    private const float Step = 1f / 60f;
+
+    // A load is applied at step 7 of the frame after it was asked for.
+    private const int LoadFrames = 3;
+
+    // The started hooks run in the first frame after the load, and what they start in the next few.
+    private const int SettleFrames = 5;
+
+    private static readonly Assembly s_game = typeof(UIManager).Assembly;
+
+    private SceneRun(string name, IReadOnlyList<LogEntry> faults, IReadOnlyCollection<string> readFiles, IReadOnlyList<UIManager> screenManagers, bool loaded)
+    {
+        Name = name;
+        Faults = faults;
+        ReadFiles = readFiles;
+        ScreenManagers = screenManagers;
+        Loaded = loaded;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The file, relative to content/.</summary>
+    public string File => $"scenes/{Name}.json";
+
+    public IReadOnlyList<LogEntry> Faults { get; }
+
+    /// <summary>Every content file the engine read while the scene loaded and ran.</summary>
+    public IReadOnlyCollection<string> ReadFiles { get; }
+
+    /// <summary>The scene's screen managers, as the load left them.</summary>
+    public IReadOnlyList<UIManager> ScreenManagers { get; }
+
+    /// <summary>False when the engine refused the file as no scene at all.</summary>
+    public bool Loaded { get; }
+
+    public static SceneRun Load(string contentRoot, string name)
+    {
+        ForgetPublishedServices();
+        var log = new CapturedLog();
+        using var engine = new Engine(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            LogSinks = [log],
+            ComponentAssemblies = [s_game],
+        });
+
+        var operation = engine.Scenes.LoadScene(name);
+        for (var frame = 0; frame < LoadFrames && !operation.IsDone; frame++)
+        {
+            engine.Frame(Step);
+        }
+
+        var managers = operation.Scene?.Roots.SelectMany(static r => r.GetComponentsInChildren<UIManager>(includeHidden: true)).ToList() ?? [];
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            engine.Frame(Step);
+        }
+
+        var run = new SceneRun(name, [.. log.Faults], [.. engine.Resources.ReadFiles], managers, operation.Scene is not null);
+        ForgetPublishedServices();
+        return run;
+    }
+
+    /// <summary>The game's services publish themselves in static fields ("Instance", "instance") and never
+    /// leave them; each run must boot a game of its own, not find the last run's services.</summary>
+    private static void ForgetPublishedServices()
+    {
+        foreach (var type in s_game.GetTypes())
+        {
+            foreach (var name in (ReadOnlySpan<string>)["Instance", "instance"])
+            {
+                if (type.GetField(name, BindingFlags.Public | BindingFlags.Static) is { IsInitOnly: false } field && field.FieldType == type)
+                {
+                    field.SetValue(null, null);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text.RegularExpressions;
+using LittleDays.Game.Dialogue;
+using LittleDays.Platform.Storage;
+
+namespace LittleDays.Content.Lint;
+
+/// <summary>Every dialogue script and the day table, read from a content folder the way the game reads them.</summary>
+/// <remarks>
+/// Scripts are the text resources under "dialogue" (sub-folders too), read by the game's script reader; the
+/// story days are those whose names begin with "Story_Day", in ordinal order of name, as the day progression
+/// finds them. What the reader logs while reading becomes a problem of the script's file.
+/// </remarks>
+public sealed partial class StoryContent
+{
+    private StoryContent(IReadOnlyList<ScriptFile> scripts, TitleConfig titleConfig)
+    {
+        Scripts = scripts;
+        TitleConfig = titleConfig;
+        Days = [.. scripts.Where(static s => s.IsDay).OrderBy(static s => s.Name, StringComparer.Ordinal)];
+    }
+
+    /// <summary>Every script, in ordinal order of resource path.</summary>
+    public IReadOnlyList<ScriptFile> Scripts { get; }
+
+    /// <summary>The story days in playing order.</summary>
+    public IReadOnlyList<ScriptFile> Days { get; }
+
+    public TitleConfig TitleConfig { get; }
+
+    /// <summary>Every text the presenter passes through the translation table, with the script and node it comes from.</summary>
+    public static IEnumerable<(string Text, ScriptFile Script, ScriptNode Node)> ShownTexts(IEnumerable<ScriptFile> scripts)
+    {
+        ArgumentNullException.ThrowIfNull(scripts);
+        foreach (var script in scripts)
+        {
+            foreach (var node in script.Nodes)
+            {
+                foreach (var text in node.Body.Lines.Concat(node.Body.Choices.Select(static c => c.Text)))
+                {
+                    yield return (text, script, node);
+                }
+            }
+        }
+    }
+
+    public static StoryContent Load(string contentRoot, LintReport report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        var log = new CapturedLog();
+        var store = new ResourceStore(contentRoot, log.Logger);
+        var assets = store.LoadAll<TextAsset>("dialogue");
+        var files = ContentFiles.ByResourcePath(store.ReadFiles);
+        ReportLog(log, "dialogue", report);
+
+        var scripts = new List<ScriptFile>();
+        foreach (var asset in assets)
+        {
+            var file = files.GetValueOrDefault(asset.Path, asset.Path);
+            log.Clear();
+            var nodes = DialogueScriptReader.Read(asset.Bytes, file, log.Logger);
+            ReportLog(log, file, report);
+            if (nodes is not null)
+            {
+                ScriptMembers.Check(file, asset.Text, report);
+            }
+
+            var script = new ScriptFile(file, asset.Path, nodes?.Select(static n => new ScriptNode(n)).ToList());
+            if (script.IsDay && script.ResourcePath != "dialogue/" + script.Name)
+            {
+                report.Add(file, "the whole file", $"the day progression finds the day {script.Name} here, but loads it from dialogue/{script.Name}");
+            }
+
+            scripts.Add(script);
+        }
+
+        var titleConfig = TitleConfig.Missing();
+        if (store.TryLoadText("titleconfig", out var table))
+        {
+            titleConfig = TitleConfig.Read(table, report);
+        }
+
+        return new StoryContent(scripts, titleConfig);
+    }
+
+    /// <summary>Turns what the reader logged ("FILE: record 3 has no title; it is skipped") into problems of <paramref name="file"/>.</summary>
+    private static void ReportLog(CapturedLog log, string file, LintReport report)
+    {
+        foreach (var entry in log.Faults)
+        {
+            var message = entry.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? entry.Message[(file.Length + 2)..] : entry.Message;
+            if (RecordMessage().Match(message) is { Success: true } record)
+            {
+                report.Add(file, record.Groups["place"].Value, record.Groups["rest"].Value);
+            }
+            else
+            {
+                report.Add(file, "the whole file", message);
+            }
+        }
+    }
+
+    [GeneratedRegex("^(?<place>record [0-9]+) (?<rest>.*)$", RegexOptions.Singleline)]
+    private static partial Regex RecordMessage();
+}
