@@ -170,6 +170,7 @@ public sealed class ContentLinterTests : IDisposable
     private static string Scene(string entry) => $$"""{ "objects": [ {{entry}} ] }""";
 
     private static string MainScene(params string[] panels) => Scene($$"""
+        { "name": "Events", "components": [ { "type": "DialogueEventManager" } ] },
         { "name": "Hub", "components": [ { "type": "UIManager", "guidePanels": [
             {{string.Join(", ", panels.Select(static p => $$"""{ "actionName": "{{p}}", "titel": "{{p}}", "content": "Go on.", "showImage": { "asset": "image/ui/pixel" } }"""))}} ] } ] }
         """);

@@ -5,19 +5,16 @@ namespace LittleDays.Content.Tests.Lint;
 [Collection(LintCollection.Name)]
 public sealed class RealContentLintTests
 {
-    /// <summary>Motions the story plays that the demo puppet, the only character so far, does not have: it
-    /// has "Open mouth", "Close mouth", "ew", "Nod" and "Shake head".</summary>
-    private static readonly string[] MotionsAwaitingTheCharacter = ["Laugh", "Shy", "Sleepy", "Smile", "Sulk", "Surprised", "Think", "Wave"];
+    /// <summary>Motions the story plays that no character has yet: none, now that the companion has her set.</summary>
+    private static readonly string[] MotionsAwaitingTheCharacter = [];
 
-    /// <summary>Art drawn for the main scene and the rooms, which do not exist yet.</summary>
+    /// <summary>Art drawn for the rooms, whose scenes do not exist yet.</summary>
     private static readonly string[] ArtAwaitingTheScenes =
     [
-        .. Files("image/guide/", "guide_bathroom guide_bedroom guide_email guide_kitchen guide_to_end_day guide_to_reading guide_to_sink guide_to_sleeping"),
         .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry toast"),
-        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom workroom_desk_front"),
-        .. Files("image/slides/", "slide_1_dawn slide_2_door slide_3_tea slide_4_cushion"),
-        .. Files("image/ui/", "back_button back_button_room counter_pill day_card game_over guide_close guide_panel icon_coin icon_stamina lamp_glow loading_dot loading_ring need_bar_fill next_button pixel room_button_bath room_button_bedroom room_button_dining room_button_living room_button_study room_glow room_icon_bath room_icon_bedroom room_icon_dining room_icon_living room_icon_study room_mask settings_button tint_day tint_night"),
-        "image/ui/counter_pill.sprite.json", "image/ui/guide_panel.sprite.json", "image/ui/need_bar_fill.sprite.json", "image/ui/pixel.sprite.json",
+        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom_desk_front"),
+        .. Files("image/ui/", "back_button lamp_glow loading_dot pixel"),
+        "image/ui/pixel.sprite.json",
     ];
 
     /// <summary>Each gap stands for the problems it explains, until the work that closes it lands; then the
