@@ -124,6 +124,24 @@ public sealed class TestHost : IDisposable
             $"Loading scene '{name}' completed without a scene.{DescribeErrors()}");
     }
 
+    /// <summary>
+    /// Bytes allocated on this thread while running <paramref name="frames"/> frames, the least of
+    /// <paramref name="windows"/> windows: something the runtime does once (a method compiled again
+    /// mid-run) may land in one window, but an allocation made every frame shows in all of them.
+    /// </summary>
+    public long AllocatedOverFrames(int frames, int windows = 2)
+    {
+        var least = long.MaxValue;
+        for (var i = 0; i < windows; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return least;
+    }
+
     public void RunFrames(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);

@@ -55,6 +55,22 @@ public sealed class AuthoredCall
 
     internal void Invoke(object? eventArgument) => _invoke(eventArgument);
 
+    /// <summary>Runs authored calls in order; one that throws is logged and the rest still run.</summary>
+    internal static void InvokeAll(List<AuthoredCall> calls, object? eventArgument)
+    {
+        foreach (var call in calls)
+        {
+            try
+            {
+                call.Invoke(eventArgument);
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Error($"The authored call {call} failed: {ex.InnerException ?? ex}");
+            }
+        }
+    }
+
     private static Action<object?> BindNoArgument(object target, MethodInfo method)
     {
         if (method.ReturnType == typeof(void))

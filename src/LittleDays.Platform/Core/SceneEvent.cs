@@ -46,17 +46,7 @@ public class SceneEvent : IAuthoredEvent
 
     public void Invoke()
     {
-        foreach (var call in _authored)
-        {
-            try
-            {
-                call.Invoke(null);
-            }
-            catch (Exception ex)
-            {
-                Logging.Log.Error($"The authored call {call} failed: {ex.InnerException ?? ex}");
-            }
-        }
+        AuthoredCall.InvokeAll(_authored, null);
 
         if (_snapshotStale)
         {

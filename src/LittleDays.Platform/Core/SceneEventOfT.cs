@@ -40,17 +40,7 @@ public class SceneEvent<T> : IAuthoredEvent
 
     public void Invoke(T value)
     {
-        foreach (var call in _authored)
-        {
-            try
-            {
-                call.Invoke(value);
-            }
-            catch (Exception ex)
-            {
-                Logging.Log.Error($"The authored call {call} failed: {ex.InnerException ?? ex}");
-            }
-        }
+        AuthoredCall.InvokeAll(_authored, value);
 
         if (_snapshotStale)
         {

@@ -204,17 +204,7 @@ public sealed class HubTests
         stage.Enter("Living", "LivingRoom");
         stage.Host.RunFrames(120);
 
-        // Two windows: something the runtime does once (a method compiled again mid-run) may land in
-        // one of them, but an allocation per frame shows in both.
-        var windows = new long[2];
-        for (var i = 0; i < windows.Length; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            stage.Host.RunFrames(120);
-            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.Equal(0, windows.Min());
+        Assert.Equal(0, stage.Host.AllocatedOverFrames(120));
     }
 
     /// <summary>The main stage with the bars standing still at half.</summary>

@@ -242,11 +242,7 @@ public sealed class CanvasDrawingTests
         (dial.ImageType, dial.FillMethod, dial.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.7f);
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.AllocatedOverFrames(120));
         Assert.True(OnlyLayer(host).Draws.Glyphs.Length > 20);
         host.AssertNoErrors();
     }
