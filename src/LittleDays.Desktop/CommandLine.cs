@@ -16,6 +16,7 @@ internal static class CommandLine
           --window WxH       open a window of W by H pixels (default: a 9:16 window fitted to the monitor)
           --fullscreen       fill the monitor
           --scene NAME       start in the scene NAME (default: Loading)
+          --room NAME        once the game reaches the hub, enter the room scene NAME (for looking at a room)
           --help             show this text
         """;
 
@@ -99,6 +100,14 @@ internal static class CommandLine
                     }
 
                     options = options with { StartScene = scene };
+                    break;
+                case "--room":
+                    if (!TryTakeValue(args, ref i, out var room, out error))
+                    {
+                        return false;
+                    }
+
+                    options = options with { Room = room };
                     break;
                 default:
                     error = flag.StartsWith('-') ? $"Unknown option '{flag}'." : $"Unexpected argument '{flag}'.";

@@ -1,6 +1,7 @@
 using System.Reflection;
 using LittleDays.Desktop.Audio;
 using LittleDays.Desktop.Rendering;
+using LittleDays.Game.Screens;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Storage;
@@ -103,6 +104,11 @@ internal static class DesktopApp
             });
             engine.Logger.Info($"Little Days starts ({host}) in scene '{options.StartScene}'; data folder {dataFolder}.");
             engine.Scenes.LoadScene(options.StartScene);
+            if (options.Room is { } room)
+            {
+                StartInRoom.Arrange(room);
+            }
+
             return device is null || audio is null
                 ? RunHeadless(engine, options, cancel)
                 : RunWindow(engine, device, audio, options, cancel);

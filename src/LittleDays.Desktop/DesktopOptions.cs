@@ -27,4 +27,7 @@ internal sealed record DesktopOptions
     public bool Fullscreen { get; init; }
 
     public string StartScene { get; init; } = DefaultScene;
+
+    /// <summary>A room to enter through the hub as soon as the game reaches it; null plays from the start.</summary>
+    public string? Room { get; init; }
 }

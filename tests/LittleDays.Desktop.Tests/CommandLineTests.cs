@@ -18,7 +18,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--frames", "120", "--screenshot", "out/shot.PNG", "--data-dir", "saves", "--reset",
-            "--window", "900x1600", "--fullscreen", "--scene", "Kitchen",
+            "--window", "900x1600", "--fullscreen", "--scene", "Moravel", "--room", "Kitchen",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
@@ -31,7 +31,8 @@ public sealed class CommandLineTests
                 Reset = true,
                 Window = new WindowSize(900, 1600),
                 Fullscreen = true,
-                StartScene = "Kitchen",
+                StartScene = "Moravel",
+                Room = "Kitchen",
             },
             options);
     }

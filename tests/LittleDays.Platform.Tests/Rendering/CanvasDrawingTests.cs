@@ -178,6 +178,36 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_camera_picture_shows_its_camera_on_a_raw_image_and_keeps_the_texture_across_loads()
+    {
+        const string Portrait = """
+            { "name": "Eye", "components": [ { "type": "Camera", "cullingMask": 8 } ] },
+            { "name": "Ui", "rect": {}, "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "Her", "rect": { "size": [200, 400] },
+                  "components": [ { "type": "RawImage" }, { "type": "CameraPicture", "camera": { "ref": "Eye" }, "width": 100, "height": 200 } ] } ] }
+            """;
+        using var host = new TestHost();
+        host.AddScene("Portrait", Scene(Portrait));
+        host.AddScene("Broken", Scene("""{ "name": "Lost", "rect": {}, "components": [ { "type": "Canvas" }, { "type": "RawImage" }, { "type": "CameraPicture" } ] }"""));
+        host.LoadSceneNow("Portrait");
+
+        host.RunFrames(1);
+
+        var frame = host.RenderDevice.LastFrame!;
+        var target = frame[0].Target;
+        Assert.NotNull(target);
+        Assert.Equal((100, 200), (target.Width, target.Height));
+        Assert.Same(target, host.Get<RawImage>("Ui/Her").Texture);
+        Assert.Contains(frame[1].Draws.Commands.ToArray(), command => command.Texture == target);
+
+        host.LoadSceneNow("Portrait");
+        Assert.Same(target, host.Get<Camera>("Eye").TargetTexture);
+
+        host.LoadSceneNow("Broken");
+        Assert.Contains(host.Errors, error => error.Contains("CameraPicture on 'Lost': needs a camera", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_camera_maps_the_world_around_it_to_its_target()
     {
         using var host = new TestHost();

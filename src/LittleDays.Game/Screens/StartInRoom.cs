@@ -1,0 +1,43 @@
+using LittleDays.Game.Days;
+
+namespace LittleDays.Game.Screens;
+
+/// <summary>Opens one room through the hub as soon as the game has reached it: the development start
+/// (<c>--room NAME</c>) that lets a room be looked at or photographed without playing up to it.</summary>
+/// <remarks>
+/// It waits for the hub and the scene controller and for the living room, which every start of the main
+/// scene opens first, then enters the room exactly as the hub's own buttons do (entry sound, her at the
+/// hub's place). Its object goes once the room is asked for.
+/// </remarks>
+public sealed class StartInRoom : Behaviour
+{
+    private const string FirstRoom = "LivingRoom";
+
+    /// <summary>The scene to enter.</summary>
+    public string room = "";
+
+    /// <summary>Makes the object that will enter <paramref name="roomName"/>; it outlives scene loads until then.</summary>
+    public static StartInRoom Arrange(string roomName)
+    {
+        var shortcut = new SceneObject(nameof(StartInRoom)).AddComponent<StartInRoom>();
+        shortcut.room = roomName;
+        shortcut.SceneObject.KeepAlive();
+        return shortcut;
+    }
+
+    protected override void OnFrame()
+    {
+        if (UIManager.instance?.uiEntranceManager is not { } hub || SceneController.Instance is null
+            || !Engine.Scenes.IsLoaded(FirstRoom))
+        {
+            return;
+        }
+
+        if (room != FirstRoom)
+        {
+            hub.EnterScene(room, () => hub.SetPlay(true));
+        }
+
+        SceneObject.Destroy();
+    }
+}
