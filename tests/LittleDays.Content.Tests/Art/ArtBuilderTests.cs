@@ -51,7 +51,6 @@ public sealed class ArtBuilderTests(ArtBuild art) : IClassFixture<ArtBuild>
     }
 
     [Theory]
-    [InlineData("image/ui/pixel.png")]
     [InlineData("image/ui/rounded_rect.png")]
     [InlineData("image/ui/need_bar_fill.png")]
     public void Pictures_the_scenes_tint_are_white_to_their_soft_edges(string relative)
@@ -67,10 +66,7 @@ public sealed class ArtBuilderTests(ArtBuild art) : IClassFixture<ArtBuild>
             edges += a is > 0 and < 255 ? 1 : 0;
         }
 
-        if (!relative.EndsWith("pixel.png", StringComparison.Ordinal))
-        {
-            Assert.True(edges > 0, $"{relative} has no soft edge to check");
-        }
+        Assert.True(edges > 0, $"{relative} has no soft edge to check");
     }
 
     [Fact]
@@ -96,7 +92,7 @@ public sealed class ArtBuilderTests(ArtBuild art) : IClassFixture<ArtBuild>
         // the white pieces fill their edges on purpose; a room's front piece spans the width and meets the
         // screen's bottom, so only its top must be empty; everything else must be empty all round. The last
         // wisps of a blur, at most 1 % opaque, do not show and are let be.
-        string[] edgeToEdge = ["image/ui/pixel.png", "image/ui/rounded_rect.png", "image/ui/need_bar_fill.png", "image/ui/need_bar_track.png"];
+        string[] edgeToEdge = ["image/ui/rounded_rect.png", "image/ui/need_bar_fill.png", "image/ui/need_bar_track.png"];
         var checkedAny = false;
         var cut = new List<string>();
         foreach (var relative in art.Pictures)

@@ -111,7 +111,7 @@ public sealed class ContentLinterTests : IDisposable
             "scenes/Moravel.json", "UIManager.guidePanels", "no panel named \"Tutorial ToReading\""),
         ["a panel with no picture"] = new(
             f => f.Files["scenes/Moravel.json"] = MainScene("Tutorial Bathroom", "Tutorial Kitchen", "Tutorial ToSleeping", "Tutorial ToEndDay", "Tutorial ToReading").Replace(
-                """, "showImage": { "asset": "image/ui/pixel" } } ] }""", " } ] }", StringComparison.Ordinal),
+                """, "showImage": { "asset": "image/ui/rounded_rect" } } ] }""", " } ] }", StringComparison.Ordinal),
             "scenes/Moravel.json", "Hub: UIManager.guidePanels[4]", "the panel \"Tutorial ToReading\" has no picture"),
 
         // Every file used.
@@ -172,7 +172,7 @@ public sealed class ContentLinterTests : IDisposable
     private static string MainScene(params string[] panels) => Scene($$"""
         { "name": "Events", "components": [ { "type": "DialogueEventManager" } ] },
         { "name": "Hub", "components": [ { "type": "UIManager", "guidePanels": [
-            {{string.Join(", ", panels.Select(static p => $$"""{ "actionName": "{{p}}", "titel": "{{p}}", "content": "Go on.", "showImage": { "asset": "image/ui/pixel" } }"""))}} ] } ] }
+            {{string.Join(", ", panels.Select(static p => $$"""{ "actionName": "{{p}}", "titel": "{{p}}", "content": "Go on.", "showImage": { "asset": "image/ui/rounded_rect" } }"""))}} ] } ] }
         """);
 
     private sealed record Expectation(string File, string Place, string Words);

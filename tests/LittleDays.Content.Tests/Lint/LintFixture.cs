@@ -25,10 +25,10 @@ internal sealed class LintFixture : IDisposable
 
         Files["scenes/Main.json"] = """
             { "objects": [ { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" } ],
-                "children": [ { "name": "Paper", "rect": {}, "components": [ { "type": "Image", "sprite": { "asset": "image/ui/pixel" } } ] } ] } ] }
+                "children": [ { "name": "Paper", "rect": {}, "components": [ { "type": "Image", "sprite": { "asset": "image/ui/rounded_rect" } } ] } ] } ] }
             """;
-        Copies.Add("image/ui/pixel.png");
-        Copies.Add("image/ui/pixel.sprite.json");
+        Copies.Add("image/ui/rounded_rect.png");
+        Copies.Add("image/ui/rounded_rect.sprite.json");
     }
 
     /// <summary>The day's nodes, in file order.</summary>

@@ -13,8 +13,7 @@ public sealed class RealContentLintTests
     [
         .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry toast"),
         .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom_desk_front"),
-        .. Files("image/ui/", "lamp_glow loading_dot pixel"),
-        "image/ui/pixel.sprite.json",
+        .. Files("image/ui/", "lamp_glow"),
         "prefabs/DragItem.json", "prefabs/RoomControl.json", "prefabs/RoomPicture.json",
     ];
 

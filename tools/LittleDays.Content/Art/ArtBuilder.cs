@@ -25,13 +25,11 @@ namespace LittleDays.Content.Art;
 // | ui/back_button, ui/back_button_room   | 176x176   |                   | round back arrows, 128 across (second: return arrow)  |
 // | ui/next_button, ui/settings_button    | 176x176   |                   | round next arrow and gear, 128 across                 |
 // | ui/loading_ring                       | 160x160   |                   | spinner ring, head at the top: rotate it clockwise    |
-// | ui/loading_dot                        | 40x40     |                   | one of three bouncing dots                            |
 // | ui/lamp_glow                          | 512x512   |                   | a warm pool of lamp light to lay over lamps at night  |
 // | ui/tint_day, ui/tint_night            | 1080x1920 |                   | full-screen washes: warm morning, blue-violet night   |
 // | ui/day_card                           | 840x520   |                   | day-change card, 760x440 visible; "Day N" goes in the |
 // |                                       |           |                   | middle, between the sun and the hills                 |
 // | ui/game_over                          | 1080x1920 |                   | night over her building; text goes in the upper sky   |
-// | ui/pixel                              | 8x8       | 0, 0, 0, 0        | white, for colour fills                               |
 // | ui/rounded_rect                       | 96x96     | 34, 34, 34, 34    | white, radius 32, for tinted rounded shapes           |
 // | rooms/living_room, kitchen,           | 1080x1920 |                   | day backgrounds; her place (centre, head at 35 %)     |
 // |   kitchen_counter, kitchen_table,     |           |                   | is left calm; night is ui/tint_night over them        |

@@ -39,7 +39,6 @@ internal static class UiArt
         yield return new("ui/next_button", 176, 176, c => RoundButton(c, 64, Palette.Peach, Palette.Terracotta, ArrowRightWhite));
         yield return new("ui/settings_button", 176, 176, c => RoundButton(c, 64, Palette.Cream, Palette.Oat, Icons.Gear, 0.82f));
         yield return new("ui/loading_ring", 160, 160, LoadingRing);
-        yield return new("ui/loading_dot", 40, 40, LoadingDot);
         yield return new("ui/lamp_glow", 512, 512, LampGlow);
 
         yield return new("ui/tint_day", 1080, 1920, TintDay);
@@ -47,7 +46,6 @@ internal static class UiArt
         yield return new("ui/day_card", 840, 520, DayCard);
         yield return new("ui/game_over", 1080, 1920, GameOver.Draw);
 
-        yield return new("ui/pixel", 8, 8, c => c.Clear(SKColors.White), SliceBorder.All(0));
         yield return new("ui/rounded_rect", 96, 96, RoundedRect, SliceBorder.All(34));
     }
 
@@ -197,12 +195,6 @@ internal static class UiArt
         c.DrawPath(arc, sweep);
         using var head = Paths.Circle(80, 24, 9);
         new Shape(c, head).Fill(Palette.Light(Palette.Blush, 0.3f), Palette.Rose).Gloss(0.6f);
-    }
-
-    private static void LoadingDot(SKCanvas c)
-    {
-        using var dot = Paths.Circle(20, 20, 16);
-        new Shape(c, dot).Fill(Palette.Light(Palette.Peach, 0.3f), Palette.Terracotta).Gloss(0.6f, 0.7f);
     }
 
     private static void LampGlow(SKCanvas c)
