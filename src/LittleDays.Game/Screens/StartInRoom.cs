@@ -39,7 +39,9 @@ public sealed class StartInRoom : Behaviour
             return;
         }
 
-        if (!Engine.Scenes.IsLoaded(FirstRoom))
+        // The controller, not the engine, must know the living room is in: a switch asked before its load
+        // routine has noted it would find nothing to unload and leave the living room under the new room.
+        if (scenes.currentScene != FirstRoom || !Engine.Scenes.IsLoaded(FirstRoom))
         {
             if (opensFirstRoom && !_firstRoomAsked)
             {
