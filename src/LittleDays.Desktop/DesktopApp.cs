@@ -106,7 +106,7 @@ internal static class DesktopApp
             engine.Scenes.LoadScene(options.StartScene);
             if (options.Room is { } room)
             {
-                StartInRoom.Arrange(room);
+                StartInRoom.Arrange(room, opensFirstRoom: options.StartScene != DesktopOptions.DefaultScene);
             }
 
             return device is null || audio is null
