@@ -11,10 +11,9 @@ public sealed class RealContentLintTests
     /// <summary>Art and prefabs made for the rooms, whose scenes do not exist yet.</summary>
     private static readonly string[] ArtAwaitingTheScenes =
     [
-        .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry toast"),
-        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom_desk_front"),
+        .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry"),
+        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet sink sink_front tub tub_bather tub_front workroom_desk_front"),
         .. Files("image/ui/", "lamp_glow"),
-        "prefabs/DragItem.json", "prefabs/RoomControl.json", "prefabs/RoomPicture.json",
     ];
 
     /// <summary>Each gap stands for the problems it explains, until the work that closes it lands; then the

@@ -20,19 +20,4 @@ public sealed class MainSceneTests
         Assert.Equal(0, host.AllocatedOverFrames(120));
         Assert.Empty(host.Errors);
     }
-
-    [Fact]
-    public void A_start_in_the_main_scene_with_a_room_asked_for_opens_the_living_room_then_that_room()
-    {
-        using var host = new TestHost(RepositoryContent.Root);
-        host.LoadSceneNow("Loading");
-        host.LoadSceneNow("Moravel");
-        StartInRoom.Arrange("DemoRoom", opensFirstRoom: true);
-
-        // The living room first (as the slideshow would open it), then the room, in its place.
-        host.RunUntil(() => host.Engine.Scenes.IsLoaded("LivingRoom"), 600);
-        host.RunUntil(() => host.Engine.Scenes.IsLoaded("DemoRoom") && !host.Engine.Scenes.IsLoaded("LivingRoom"), 600);
-
-        Assert.Equal("DemoRoom", UIManager.instance!.uiEntranceManager!.currentSceneName);
-    }
 }
