@@ -11,8 +11,8 @@ public sealed class RealContentLintTests
     /// <summary>Art drawn for the rooms, whose scenes do not exist yet.</summary>
     private static readonly string[] ArtAwaitingTheScenes =
     [
-        .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry toast"),
-        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom_desk_front"),
+        .. Files("image/items/", "cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl strawberry toast"),
+        .. Files("image/rooms/", "bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front workroom_desk_front"),
         .. Files("image/ui/", "back_button lamp_glow loading_dot pixel"),
         "image/ui/pixel.sprite.json",
     ];
