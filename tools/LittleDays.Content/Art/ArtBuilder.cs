@@ -41,7 +41,6 @@ namespace LittleDays.Content.Art;
 // | rooms/bed_blanket                     | 1080x920  |                   | the quilt, top at y 1000                              |
 // | rooms/workroom_desk_front             | 1080x1040 |                   | desk edge, lamp, photo, mug; top at y 880             |
 // | rooms/bed_sleeper                     | 600x640   |                   | her asleep, at x 240, y 600 (between bed and blanket) |
-// | rooms/tub_bather                      | 680x720   |                   | her in the tub, at x 200, y 480 (before tub_front)    |
 // | items/rice_ball, toast, strawberry,   | 160x160   |                   | foods to drag to her mouth                            |
 // |   soup_bowl, pudding, cookie          |           |                   |                                                       |
 // | items/cloth, items/sponge             | 160x160   |                   | the sink's cloth and the tub's sponge                 |

@@ -22,7 +22,7 @@ internal static class Scenes
         new("table", [new("rooms/kitchen_table", 0, 0), new("@her", 0, 0), new("rooms/kitchen_table_front", 0, RoomArt.TableBand)], false),
         new("bathroom", [new("rooms/bathroom", 0, 0)], true),
         new("sink", [new("rooms/sink", 0, 0), new("@her", 0, 0), new("rooms/sink_front", 0, RoomArt.SinkBand)], false),
-        new("tub", [new("rooms/tub", 0, 0), new("rooms/tub_bather", RoomArt.Bather.Left, RoomArt.Bather.Top), new("rooms/tub_front", 0, RoomArt.TubBand)], false),
+        new("tub", [new("rooms/tub", 0, 0), new("@her", 0, 0), new("rooms/tub_front", 0, RoomArt.TubBand)], false),
         new("bedroom", [new("rooms/bedroom", 0, 0)], true),
         new("closet", [new("rooms/closet", 0, 0)], true),
         new("bed", [new("rooms/bed", 0, 0), new("rooms/bed_sleeper", RoomArt.Sleeper.Left, RoomArt.Sleeper.Top), new("rooms/bed_blanket", 0, RoomArt.BlanketBand)], false),

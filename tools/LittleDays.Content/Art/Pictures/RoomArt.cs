@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace LittleDays.Content.Art.Pictures;
 
-/// <summary>The rooms: full-screen day backgrounds, the pieces that sit in front of her, and her in the bed and the tub.</summary>
+/// <summary>The rooms: full-screen day backgrounds, the pieces that sit in front of her, and her asleep in bed.</summary>
 /// <remarks>
 /// She is drawn by the game between a room's background and its front pieces, centred, her head at about
 /// 35 % from the top: every room keeps that place calm (a plain stretch of wall, light behind her head)
@@ -16,15 +16,14 @@ internal static class RoomArt
     private const float W = Walls.W;
     private const float H = Walls.H;
 
-    // Where each front piece's band begins on the screen (it runs to the bottom), and where the crops of
-    // her in the bed and the tub sit. Each keeps some empty margin, so nothing of the drawing is cut.
+    // Where each front piece's band begins on the screen (it runs to the bottom), and where the crop of her
+    // asleep in bed sits. Each keeps some empty margin, so nothing of the drawing is cut.
     public const int TableBand = 1200;
     public const int SinkBand = 1080;
     public const int TubBand = 740;
     public const int BlanketBand = 1000;
     public const int DeskBand = 880;
     public static readonly SKRectI Sleeper = new(240, 600, 840, 1240);
-    public static readonly SKRectI Bather = new(200, 480, 880, 1200);
 
     // The lines the front pieces are drawn from: the table's back edge, the sink counter, the quilt, the desk.
     private const int TableTop = 1250;
@@ -43,7 +42,6 @@ internal static class RoomArt
         yield return new("rooms/sink", 1080, 1920, Sink);
         yield return Band("rooms/sink_front", SinkBand, SinkFront);
         yield return new("rooms/tub", 1080, 1920, Tub);
-        yield return Crop("rooms/tub_bather", Bather, TubBather);
         yield return Band("rooms/tub_front", TubBand, TubFront);
         yield return new("rooms/bedroom", 1080, 1920, Bedroom);
         yield return new("rooms/closet", 1080, 1920, Closet);
@@ -509,26 +507,6 @@ internal static class RoomArt
         }
 
         Walls.Vignette(c);
-    }
-
-    private static void TubBather(SKCanvas c)
-    {
-        // Her in the tub up to her shoulders, hair tied up, eyes closed and happy; the foam hides the rest.
-        var cx = 540f;
-        using var neck = Paths.RoundRect(cx - 40, 880, 80, 90, 30);
-        new Shape(c, neck).Fill(Palette.SkinShade).Outline(3, 0.5f);
-        using var shoulders = Paths.RoundRect(cx - 190, 950, 380, 200, 100);
-        new Shape(c, shoulders).Fill(Palette.Light(Palette.Skin, 0.3f), Palette.SkinShade).InnerShade(14, 0.08f).Outline(3, 0.5f);
-        Figure.Head(c, cx, 780, 300, Face.Happy, tilt: -6, bun: true);
-        foreach (var (x, y, r) in new[] { (300f, 1080f, 44f), (360f, 1050f, 52f), (440f, 1080f, 40f), (640f, 1084f, 42f), (720f, 1050f, 54f), (790f, 1080f, 44f), (540f, 1104f, 50f) })
-        {
-            using var foam = Paths.Circle(x, y, r);
-            new Shape(c, foam).Fill(SKColors.White, Palette.Light(Palette.Sky, 0.4f)).Outline(2.5f, 0.3f);
-        }
-
-        Icons.Bubble(c, 320, 700, 20);
-        Icons.Bubble(c, 760, 640, 26);
-        Icons.Bubble(c, 800, 720, 12);
     }
 
     private static void TubFront(SKCanvas c)

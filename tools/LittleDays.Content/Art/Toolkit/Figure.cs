@@ -4,13 +4,13 @@ namespace LittleDays.Content.Art.Toolkit;
 
 /// <summary>Her, drawn simply in the house style for the pictures that show her: soft brown hair, peach skin, pastel pyjamas.</summary>
 /// <remarks>
-/// The moving character is the puppet; these drawings are for the rooms that show her asleep or in the
-/// tub, and for the guide pictures. Sizes are in head widths so that one drawing serves every scale.
+/// The moving character is the puppet; these drawings are for the bed, which shows her asleep, and for the
+/// guide pictures. Sizes are in head widths so that one drawing serves every scale.
 /// </remarks>
 internal static class Figure
 {
     /// <summary>Her head, <paramref name="size"/> wide, centred at (cx, cy), turned by <paramref name="tilt"/> degrees.</summary>
-    public static void Head(SKCanvas c, float cx, float cy, float size, Face face, float tilt = 0, bool bun = false, bool spread = false)
+    public static void Head(SKCanvas c, float cx, float cy, float size, Face face, float tilt = 0, bool spread = false)
     {
         var s = size;
         c.Save();
@@ -38,14 +38,6 @@ internal static class Figure
                 }
             }
         }).Outline(3, 0.5f);
-        if (bun)
-        {
-            using var knot = Paths.Circle(cx + (s * 0.08f), cy - (s * 0.62f), s * 0.2f);
-            new Shape(c, knot).Fill(Palette.HairLight, Palette.HairDark).Gloss(0.3f).Outline(3, 0.5f);
-            using var tie = Paths.RoundRect(cx - (s * 0.06f), cy - (s * 0.47f), s * 0.26f, s * 0.07f, s * 0.035f);
-            new Shape(c, tie).Fill(Palette.Blush, Palette.Rose).Outline(2.5f, 0.5f);
-        }
-
         // The face: round cheeks, a soft chin.
         using var skin = Paths.Smooth([
             new(cx, cy - (s * 0.44f)), new(cx + (s * 0.36f), cy - (s * 0.3f)), new(cx + (s * 0.45f), cy + (s * 0.06f)),
