@@ -11,7 +11,7 @@ public sealed class RealContentLintTests
     /// <summary>Art and prefabs made for the rooms, whose scenes do not exist yet.</summary>
     private static readonly string[] ArtAwaitingTheScenes =
     [
-        .. Files("image/items/", "cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl strawberry"),
+        .. Files("image/items/", "document letter mail_notice newspaper newspaper_folded"),
         .. Files("image/rooms/", "bed bed_blanket bed_sleeper bedroom closet workroom_desk_front"),
         .. Files("image/ui/", "lamp_glow"),
     ];

@@ -70,6 +70,22 @@ public sealed class KitchenSceneTests
         AssertQuietLog(host);
     }
 
+    [Theory]
+    [InlineData(0, "toast")]
+    [InlineData(2, "soup_bowl")]
+    [InlineData(9, "toast")]
+    public void The_table_serves_the_dish_of_the_story_day_on_the_plate_and_the_counter(int day, string dish)
+    {
+        using var host = InTheKitchen();
+        DayManager.Instance!.currentDayIndex = day;
+
+        Open(host, "KitchenControls/Table", "KitchenTable");
+
+        Assert.Equal(dish, host.Get<Image>(Food).Sprite?.Name);
+        Assert.Equal(dish, host.Get<Image>("KitchenTableControls/Bites/Icon").Sprite?.Name);
+        AssertQuietLog(host);
+    }
+
     [Fact]
     public void Four_bites_of_toast_carried_to_her_mouth_count_down_bring_the_evening_and_clear_the_plate()
     {
