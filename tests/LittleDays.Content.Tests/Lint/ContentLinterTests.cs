@@ -155,6 +155,26 @@ public sealed class ContentLinterTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "SpongeDisplay is not set")]
+    public void A_room_runs_over_the_main_scene_and_only_its_own_faults_count(bool wired, string? fault)
+    {
+        // The tub asks the saved flags for the day as it starts: alone, with no main scene, it would find none.
+        _fixture.Files["scenes/Moravel.json"] = MainScene("Tutorial Bathroom", "Tutorial Kitchen", "Tutorial ToSleeping", "Tutorial ToEndDay", "Tutorial ToReading")
+            .Replace("""{ "type": "DialogueEventManager" }""", """{ "type": "SaveManager" }, { "type": "DialogueEventManager" }""", StringComparison.Ordinal);
+        _fixture.Files["scenes/BathroomTub.json"] = Scene($$"""
+            { "name": "Controls", "rect": {}, "components": [ { "type": "Canvas" } ],
+              "children": [ { "name": "Sponge", "rect": { "size": [100, 100] }, "components": [ { "type": "Image" }, { "type": "UIDragHandler" } ] } ] },
+            { "name": "Room", "components": [ { "type": "BathroomTubMgr"{{(wired ? """, "SpongeDisplay": { "ref": "Controls/Sponge" }""" : "")}} } ] }
+            """);
+
+        var problems = _fixture.Lint();
+
+        Assert.Equal(fault is null ? [] : [("scenes/BathroomTub.json", "loading and running it")], problems.Select(static p => (p.File, p.Place)));
+        Assert.All(problems, p => Assert.Contains(fault!, p.Message, StringComparison.Ordinal));
+    }
+
     public void Dispose() => _fixture.Dispose();
 
     private static void AddDay(LintFixture fixture, string name, string json)

@@ -1,7 +1,9 @@
 using System.Reflection;
+using LittleDays.Game.Rooms;
 using LittleDays.Game.Screens;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
+using LittleDays.Platform.Scenes;
 
 namespace LittleDays.Content.Lint;
 
@@ -23,6 +25,7 @@ public sealed class SceneRun
     private const int SettleFrames = 5;
 
     private static readonly Assembly s_game = typeof(UIManager).Assembly;
+    private static readonly string? s_rooms = typeof(BathrooMgr).Namespace;
 
     private SceneRun(string name, IReadOnlyList<LogEntry> faults, IReadOnlyCollection<string> readFiles, IReadOnlyList<UIManager> screenManagers, bool loaded)
     {
@@ -51,6 +54,20 @@ public sealed class SceneRun
 
     public static SceneRun Load(string contentRoot, string name)
     {
+        var hasMainScene = name != GuidePanels.MainScene
+            && System.IO.File.Exists(Path.Combine(contentRoot, "scenes", GuidePanels.MainScene + ".json"));
+        return Run(contentRoot, name, overMainScene: false, hasMainScene)
+            ?? Run(contentRoot, name, overMainScene: true, hasMainScene)!;
+    }
+
+    /// <summary>Loads and runs the scene; null when it turns out to be a room that must run over the main scene.</summary>
+    /// <remarks>
+    /// A room is only ever shown over the main scene, and its controller reaches the main scene's services from
+    /// its first frame: alone, it would report every service as missing. Over the main scene, only what is
+    /// logged once the room is asked for counts; the main scene's own run reports the rest.
+    /// </remarks>
+    private static SceneRun? Run(string contentRoot, string name, bool overMainScene, bool hasMainScene)
+    {
         ForgetPublishedServices();
         var log = new CapturedLog();
         using var engine = new Engine(new EngineOptions
@@ -60,22 +77,51 @@ public sealed class SceneRun
             ComponentAssemblies = [s_game],
         });
 
-        var operation = engine.Scenes.LoadScene(name);
-        for (var frame = 0; frame < LoadFrames && !operation.IsDone; frame++)
+        if (overMainScene)
         {
-            engine.Frame(Step);
+            LoadNow(engine, GuidePanels.MainScene, additive: false);
+            Settle(engine);
+            log.Clear();
+        }
+
+        // The started hooks have not run yet when the load is done, so a room is found before it talks to anyone.
+        var operation = LoadNow(engine, name, additive: overMainScene);
+        if (!overMainScene && hasMainScene && HoldsRoomController(operation.Scene))
+        {
+            ForgetPublishedServices();
+            return null;
         }
 
         var managers = operation.Scene?.Roots.SelectMany(static r => r.GetComponentsInChildren<UIManager>(includeHidden: true)).ToList() ?? [];
-        for (var frame = 0; frame < SettleFrames; frame++)
-        {
-            engine.Frame(Step);
-        }
+        Settle(engine);
 
         var run = new SceneRun(name, [.. log.Faults], [.. engine.Resources.ReadFiles], managers, operation.Scene is not null);
         ForgetPublishedServices();
         return run;
     }
+
+    private static SceneOperation LoadNow(Engine engine, string name, bool additive)
+    {
+        var operation = engine.Scenes.LoadScene(name, additive);
+        for (var frame = 0; frame < LoadFrames && !operation.IsDone; frame++)
+        {
+            engine.Frame(Step);
+        }
+
+        return operation;
+    }
+
+    private static void Settle(Engine engine)
+    {
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            engine.Frame(Step);
+        }
+    }
+
+    private static bool HoldsRoomController(Scene? scene) =>
+        scene is not null && scene.Roots.Any(static root => root.GetComponentsInChildren<Behaviour>(includeHidden: true)
+            .Any(static component => component.GetType().Namespace == s_rooms));
 
     /// <summary>The game's services publish themselves in static fields ("Instance", "instance") and never
     /// leave them; each run must boot a game of its own, not find the last run's services.</summary>
