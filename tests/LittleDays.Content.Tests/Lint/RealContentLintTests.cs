@@ -11,10 +11,13 @@ public sealed class RealContentLintTests
     /// <summary>Art drawn for the rooms, whose scenes do not exist yet.</summary>
     private static readonly string[] ArtAwaitingTheScenes =
     [
-        .. Files("image/items/", "cloth cookie document letter mail_notice newspaper newspaper_folded pudding rice_ball soup_bowl sponge strawberry toast"),
-        .. Files("image/rooms/", "bathroom bed bed_blanket bed_sleeper bedroom closet kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front workroom_desk_front"),
-        .. Files("image/ui/", "back_button lamp_glow loading_dot pixel"),
+        .. Files("image/items/", "cloth cookie pudding rice_ball soup_bowl sponge strawberry toast"),
+        .. Files("image/rooms/", "bathroom kitchen kitchen_counter kitchen_table kitchen_table_front sink sink_front tub tub_bather tub_front"),
+        .. Files("image/ui/", "back_button loading_dot pixel"),
         "image/ui/pixel.sprite.json",
+
+        // Not art, but waiting the same way: the carried item's prefab, for the kitchen's food and the bathroom's cloth and sponge.
+        "prefabs/DragItem.json",
     ];
 
     /// <summary>Each gap stands for the problems it explains, until the work that closes it lands; then the
