@@ -5,33 +5,11 @@ namespace LittleDays.Content.Tests.Lint;
 [Collection(LintCollection.Name)]
 public sealed class RealContentLintTests
 {
-    /// <summary>Motions the story plays that no character has yet: none, now that the companion has her set.</summary>
-    private static readonly string[] MotionsAwaitingTheCharacter = [];
-
-    /// <summary>Art and prefabs made for the rooms, whose scenes do not exist yet.</summary>
-    private static readonly string[] ArtAwaitingTheScenes =
-    [
-        .. Files("image/items/", "document letter mail_notice newspaper newspaper_folded"),
-        .. Files("image/rooms/", "bed bed_blanket bed_sleeper bedroom closet workroom_desk_front"),
-        .. Files("image/ui/", "lamp_glow"),
-    ];
-
-    /// <summary>Each gap stands for the problems it explains, until the work that closes it lands; then the
-    /// test fails until the gap is struck from the list, so the list only ever shrinks to nothing.</summary>
-    private static readonly (string Gap, Func<LintProblem, bool> Explains)[] KnownGaps =
-    [
-        .. MotionsAwaitingTheCharacter.Select(m => ($"the character's \"{m}\"", (Func<LintProblem, bool>)(p => p.Message == $"plays \"{m}\", which finds no motion of the character"))),
-        .. ArtAwaitingTheScenes.Select(f => ($"the scene that shows {f}", (Func<LintProblem, bool>)(p => p.File == f && p.Message.EndsWith("uses it", StringComparison.Ordinal)))),
-    ];
-
     [Fact]
-    public void The_real_content_lints_clean_but_for_the_gaps_named_here()
+    public void The_real_content_lints_clean()
     {
         var problems = ContentLinter.Run(RepositoryContent.Root).Problems;
 
-        Assert.Empty(problems.Where(p => !KnownGaps.Any(g => g.Explains(p))).Select(static p => p.ToString()));
-        Assert.Empty(KnownGaps.Where(g => !problems.Any(g.Explains)).Select(static g => $"closed: {g.Gap}"));
+        Assert.Empty(problems.Select(static p => p.ToString()));
     }
-
-    private static IEnumerable<string> Files(string folder, string names) => names.Split(' ').Select(n => $"{folder}{n}.png");
 }
