@@ -54,7 +54,8 @@ public sealed class StartInRoom : Behaviour
 
         if (room != FirstRoom)
         {
-            hub.EnterScene(room, () => hub.SetPlay(true));
+            // As the hub's own buttons do: her picture everywhere but in the study.
+            hub.EnterScene(room, () => hub.SetPlay(room != hub.studyScene));
         }
 
         SceneObject.Destroy();

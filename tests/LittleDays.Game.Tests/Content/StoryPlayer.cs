@@ -142,11 +142,12 @@ internal sealed class StoryPlayer(TestHost host)
 
     /// <summary>Carries <paramref name="item"/> to the middle of <paramref name="target"/> and holds it there for
     /// <paramref name="holdFrames"/> frames before letting go.</summary>
-    public void Carry(string item, string target, int holdFrames)
+    public void Carry(string item, string target, int holdFrames) =>
+        CarryBetween(item, host.ScreenCenterOf(item), host.ScreenCenterOf(target), holdFrames);
+
+    private void CarryBetween(string item, Vector2 from, Vector2 to, int holdFrames)
     {
         Assert.True(Shown(item), $"'{item}' is not on screen to carry");
-        var from = host.ScreenCenterOf(item);
-        var to = host.ScreenCenterOf(target);
         host.Press(from);
         Frames(1);
         const int steps = 20;
@@ -160,6 +161,17 @@ internal sealed class StoryPlayer(TestHost host)
         host.Release(to);
         Frames(5);
     }
+
+    /// <summary>Carries <paramref name="item"/> to a point of the canvas (origin at the centre, y up), held there
+    /// for <paramref name="holdFrames"/> frames before letting go.</summary>
+    public void CarryTo(string item, Vector2 canvasPoint, int holdFrames)
+    {
+        var screen = host.Engine.Screen;
+        var scale = screen.Height / (float)LittleDays.Platform.Core.Screen.ReferenceHeight;
+        CarryBetween(item, host.ScreenCenterOf(item), new Vector2(screen.Width / 2f, screen.Height / 2f) + (canvasPoint * scale), holdFrames);
+    }
+
+    public bool Interactable(string button) => host.Get<LittleDays.Platform.Ui.Button>(button).Interactable;
 
     public bool Shown(string path) => TryFind(path) is { ActiveInHierarchy: true };
 
