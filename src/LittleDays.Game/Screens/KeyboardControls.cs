@@ -11,9 +11,10 @@ namespace LittleDays.Game.Screens;
 /// <item>Space or Enter: the tap on the dialogue box (a click of <see cref="DialogueUI.dialogueButton"/>, so exactly
 /// what a tap does: the next line once the current one is fully shown); with a guide panel up, its close
 /// button instead. Enter on a focused button clicks that button.</item>
-/// <item>Up and Down: move the keyboard's focus (the button's selected state) over the buttons in front: those
-/// of the open panel on top, else the choices on screen; focus starts at the first (Down) or the last (Up). In
-/// the history panel they scroll instead.</item>
+/// <item>Up and Down: move the keyboard's focus (the button's selected state) over the buttons in front, round
+/// from the last to the first: those of the open panel on top, which opens with its first button in focus, else
+/// the choices on screen, where focus starts at the first (Down) or the last (Up). In the history panel they
+/// scroll instead.</item>
 /// <item>Escape: closes the panel on top (the pause menu last); with none open, presses the second back button
 /// when it is shown, and otherwise opens the pause menu.</item>
 /// <item>F1: opens or closes the controls panel. H: opens or closes the history panel. The wheel up opens the
@@ -233,6 +234,13 @@ public sealed class KeyboardControls : Behaviour
         SetFocus(-1);
         _focusOwner = owner;
         (_focusButtons, _scratch) = (_scratch, _focusButtons);
+
+        // A panel opens with its first button in focus, so Enter does what it offers first (the pause menu
+        // resumes); choices wait for an arrow, so that a mouse player sees no highlight.
+        if (top is not null && _focusButtons.Count > 0)
+        {
+            SetFocus(0);
+        }
     }
 
     private static bool SameButtons(List<Button> a, List<Button> b)

@@ -59,12 +59,16 @@ public sealed class KeyboardControlsTests
         stage.Host.PressKey(Key.Escape);
 
         stage.Host.PressKey(Key.Space);
+        stage.Host.PressKey(Key.Space);
+        Assert.True(stage.PauseMenu.IsOpen);
+
+        // Enter is the focused resume button's, not the dialogue's.
         stage.Host.PressKey(Key.Enter);
+        Assert.False(stage.PauseMenu.IsOpen);
         stage.Host.RunFrames(30);
         Assert.Equal("One", stage.Line);
         Assert.True(stage.Presenter.isShowingLine);
 
-        stage.Host.PressKey(Key.Escape);
         stage.Host.PressKey(Key.Space);
         stage.Host.RunUntil(() => stage.Presenter.isShowingLine && stage.Line == "Two");
         stage.Host.PressKey(Key.Enter);
@@ -96,7 +100,7 @@ public sealed class KeyboardControlsTests
     }
 
     [Fact]
-    public void The_focus_moves_over_the_pause_menus_buttons_and_Enter_clicks_them()
+    public void The_pause_menu_opens_with_resume_in_focus_and_Enter_clicks_the_focused_button()
     {
         using var stage = PanelStage.Boot(s_choices);
         stage.UntilLine();
@@ -107,10 +111,10 @@ public sealed class KeyboardControlsTests
 
         stage.Host.PressKey(Key.Escape);
         Assert.False(focusedChoice.IsSelected);
-        stage.Host.PressKey(Key.Enter);
-        Assert.True(stage.PauseMenu.IsOpen);
+        Assert.Equal(stage.PauseMenu.resumeButton, stage.Keys.Focused);
         stage.Host.PressKey(Key.Up);
         Assert.Equal(stage.PauseMenu.quitButton, stage.Keys.Focused);
+        Assert.True(stage.PauseMenu.quitButton!.IsSelected);
         stage.Host.PressKey(Key.Down);
         stage.Host.PressKey(Key.Enter);
 
