@@ -20,6 +20,14 @@ namespace LittleDays.Game.Screens;
 /// </remarks>
 public sealed class SettingsPanel : OverlayPanel
 {
+    /// <summary>The words the panel shows for the switches, through the translation table.</summary>
+    public static readonly IReadOnlyList<string> StateTexts = [On, Off, FullScreen, Window];
+
+    private const string On = "On";
+    private const string Off = "Off";
+    private const string FullScreen = "Full screen";
+    private const string Window = "Window";
+
     public GameSettings? settings;
 
     public Button? musicToggle;
@@ -122,13 +130,13 @@ public sealed class SettingsPanel : OverlayPanel
             return;
         }
 
-        musicState?.Text = UiText.Translate(current.MusicOn ? "On" : "Off");
-        effectsState?.Text = UiText.Translate(current.EffectsOn ? "On" : "Off");
+        musicState?.Text = UiText.Translate(current.MusicOn ? On : Off);
+        effectsState?.Text = UiText.Translate(current.EffectsOn ? On : Off);
         musicVolumeText?.Text = Percent(current.MusicVolume);
         effectsVolumeText?.Text = Percent(current.EffectsVolume);
         musicVolumeFill?.FillAmount = current.MusicVolume;
         effectsVolumeFill?.FillAmount = current.EffectsVolume;
-        fullscreenState?.Text = UiText.Translate(current.Fullscreen ? "Full screen" : "Window");
+        fullscreenState?.Text = UiText.Translate(current.Fullscreen ? FullScreen : Window);
         languageText?.Text = Languages.NativeName(current.Language);
     }
 }

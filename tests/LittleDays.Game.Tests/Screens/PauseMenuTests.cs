@@ -32,6 +32,25 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void Steady_frames_with_the_panels_closed_or_open_allocate_nothing()
+    {
+        using var stage = PanelStage.Boot(chinese: "Good morning. -> 早上好。");
+        stage.Settings.SetLanguage(Game.Settings.GameLanguage.ChineseSimplified);
+        stage.UntilLine();
+        stage.Host.RunFrames(120);
+        var closed = stage.Host.AllocatedOverFrames(60);
+
+        stage.HistoryPanel.Open();
+        stage.Host.RunFrames(60);
+        var history = stage.Host.AllocatedOverFrames(60);
+        stage.HistoryPanel.Close();
+        stage.PauseMenu.Open();
+        stage.Host.RunFrames(60);
+
+        Assert.Equal((0L, 0L, 0L), (closed, history, stage.Host.AllocatedOverFrames(60)));
+    }
+
+    [Fact]
     public void Back_to_the_title_goes_the_hubs_way_and_leaves_no_pause_behind()
     {
         using var stage = PanelStage.Boot();
