@@ -101,6 +101,7 @@ internal static class DesktopApp
                 ComponentAssemblies = [Assembly.Load(GameAssemblyName)],
                 RenderDevice = device,
                 AudioDevice = audio,
+                SystemCulture = SystemCulture.Detect(),
             });
             engine.Logger.Info($"Little Days starts ({host}) in scene '{options.StartScene}'; data folder {dataFolder}.");
             engine.Scenes.LoadScene(options.StartScene);

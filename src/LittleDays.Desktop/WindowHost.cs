@@ -8,10 +8,12 @@ namespace LittleDays.Desktop;
 
 /// <summary>Runs the game in a Raylib window: input in, the frame, the portrait screen drawn letterboxed.</summary>
 /// <remarks>
-/// One pass of the loop: F11 toggles full screen; the screen takes the letterboxed area's size, so
-/// canvases lay out at the window's own resolution; the input Raylib polled at the end of the last pass
-/// is queued; then the engine's frame runs inside <c>BeginDrawing</c> / <c>EndDrawing</c>, where its
-/// drawing step draws through <see cref="RaylibRenderDevice"/>.
+/// One pass of the loop: the game's request for full screen or a window is carried out, then F11 toggles
+/// full screen; the window's focus, minimised state and full screen are reported to the engine (losing focus
+/// or minimising pauses the game); the screen takes the letterboxed area's size, so canvases lay out at the
+/// window's own resolution; the input Raylib polled at the end of the last pass is queued; then the engine's
+/// frame runs inside <c>BeginDrawing</c> / <c>EndDrawing</c>, where its drawing step draws through
+/// <see cref="RaylibRenderDevice"/>. The game's quit request ends the loop after its frame.
 /// </remarks>
 internal sealed class WindowHost
 {
@@ -100,7 +102,13 @@ internal sealed class WindowHost
         var screenshotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
+            if (_engine.Window.TryTakeFullScreenRequest(out var fullScreen) && fullScreen != FullScreen.IsOn)
+            {
+                _fullScreen.Toggle();
+            }
+
             _fullScreen.HandleKey();
+            _engine.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), FullScreen.IsOn);
             PrepareScreen();
             RaylibInput.Sample(_engine.Input, _device.Viewport, _engine.Screen.Width, _engine.Screen.Height);
 

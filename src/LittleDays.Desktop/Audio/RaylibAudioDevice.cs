@@ -9,9 +9,10 @@ namespace LittleDays.Desktop.Audio;
 /// <para>The platform keeps each source's playback on the game clock; once a frame <see cref="Mirror"/>
 /// brings the sound card into line with it. Each clip becomes one sound (in <see cref="AudioClip.DeviceData"/>)
 /// and each source a voice of its own on that sound. A voice starts over whenever its source's
-/// <see cref="AudioSource.PlayCount"/> moves, pauses and resumes with the source, sounds at the source's
-/// volume times the master volume (silent while either is muted), at the source's pitch, and, for a
-/// looping source, starts again each time it reaches its end. A voice whose source is no longer shown
+/// <see cref="AudioSource.PlayCount"/> moves, pauses and resumes with the source (and every voice pauses while
+/// the game is paused), sounds at the volume the audio system says it is heard at (the source's, its
+/// channel's and the master volume; silent while muted), at the source's pitch, and, for a looping source,
+/// starts again each time it reaches its end. A voice whose source is no longer shown
 /// is stopped, and let go once the source is destroyed.</para>
 /// <para><see cref="Open"/> runs once the window is up. Without a sound card it logs one warning, and the
 /// device does nothing from then on: the game plays silently.</para>
@@ -90,22 +91,24 @@ internal sealed class RaylibAudioDevice(Logger logger, ISoundBackend? backend = 
         }
 
         _mirrors++;
-        var master = Engine.TryGetCurrent(out var engine) ? engine.Audio : null;
-        var masterVolume = master is null ? 1f : master.Muted ? 0f : master.Volume;
+        var system = Engine.TryGetCurrent(out var engine) ? engine.Audio : null;
+        var held = system?.IsHeld == true;
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
             if (source.Clip is { } clip && VoiceOf(source, clip) is { } voice)
             {
                 voice.Seen = _mirrors;
-                Follow(source, voice, masterVolume);
+                Follow(source, voice, system is null ? HeardWithoutSystem(source) : system.HeardVolume(source), held);
             }
         }
 
         StopVoicesOfSourcesGone();
     }
 
-    private void Follow(AudioSource source, Voice voice, float masterVolume)
+    private static float HeardWithoutSystem(AudioSource source) => source.Mute ? 0f : source.Volume;
+
+    private void Follow(AudioSource source, Voice voice, float volume, bool held)
     {
         if (voice.Id < 0)
         {
@@ -113,7 +116,6 @@ internal sealed class RaylibAudioDevice(Logger logger, ISoundBackend? backend = 
         }
 
         // Volume and pitch first, so that a restart does not begin at the old ones.
-        var volume = source.Mute ? 0f : source.Volume * masterVolume;
         if (volume != voice.Volume)
         {
             _backend.SetVolume(voice.Id, volume);
@@ -135,10 +137,15 @@ internal sealed class RaylibAudioDevice(Logger logger, ISoundBackend? backend = 
             voice.Stopped = false;
         }
 
-        if (source.IsPaused && !voice.Paused)
+        // The game's pause holds every voice where it is, playing ones too; the sources do not move meanwhile.
+        if ((source.IsPaused || held) && !voice.Paused)
         {
             _backend.Pause(voice.Id);
             voice.Paused = true;
+        }
+        else if (held)
+        {
+            return;
         }
         else if (source.IsPlaying && voice.Paused)
         {

@@ -26,6 +26,8 @@ namespace LittleDays.Game.Audio;
 /// missing part do nothing. The constructor teaches the engine's resource store to read <see cref="AudioSettings"/>
 /// (<see cref="AudioSettings.RegisterLoader"/>), so the scene file that places a manager can name its settings as an
 /// asset.</para>
+/// <para>The music source plays on the engine's music channel and every voice on the effect channel, so the
+/// player's volumes (<see cref="Settings.GameSettings"/>) scale them on top of the volumes set here.</para>
 /// </remarks>
 public sealed partial class AudioManager : Behaviour
 {
@@ -171,6 +173,10 @@ public sealed partial class AudioManager : Behaviour
         {
             ReportMissing(nameof(bgmSource), "music is skipped");
         }
+        else
+        {
+            bgmSource.Channel = AudioChannel.Music;
+        }
     }
 
     protected override void OnEnabled()
@@ -226,6 +232,7 @@ public sealed partial class AudioManager : Behaviour
         {
             source.Pitch = pitch;
             source.Loop = loop;
+            source.Channel = AudioChannel.Effects;
         }
 
         voice.Play(clip, Settings.sfxVolume * volume, mute: !IsSFXOn);

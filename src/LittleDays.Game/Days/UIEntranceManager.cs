@@ -211,7 +211,9 @@ public sealed class UIEntranceManager : Behaviour
 
     private void UpdateFillAndColor(Image? img, ref float level, float speed)
     {
-        if (img is null)
+        // While the game is paused its clock stands still: the level does not move, and a tween started now would
+        // not end before the pause does, so six more would pile up every frame of it.
+        if (img is null || Engine.Time.DeltaTime == 0f)
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using LittleDays.Game.Screens;
-using LittleDays.Platform.Input;
 using LittleDays.Platform.Tweening;
 using LittleDays.Platform.Ui;
 
@@ -12,7 +11,8 @@ namespace LittleDays.Game.Dialogue;
 /// <para><see cref="ShowNode"/> hides everything, parses the body (<see cref="DialogueBody"/>) and plays it:
 /// every motion command at once on the character of <see cref="UIManager.interactiveModel_Player"/>; each
 /// line with the box faded out over 0.2 s, its translated text set, and the box faded in over 0.2 s; a tap
-/// on <see cref="dialogueButton"/> (or Space or Enter) while a line is fully shown goes to the next line,
+/// on <see cref="dialogueButton"/> (<see cref="OnClickDialogue"/>, which the keyboard's Space and Enter also
+/// reach, through <see cref="Game.Screens.KeyboardControls"/>) while a line is fully shown goes to the next line,
 /// and after the last one the box fades out over 0.3 s and hides. Then the node's event fires through
 /// <see cref="DialogueEventManager"/> and the presenter waits for its continuation; then a direct jump
 /// enters its target (choices are then never shown), or the choices appear as copies of
@@ -22,6 +22,10 @@ namespace LittleDays.Game.Dialogue;
 /// <para>Entering a node while another plays ends the other: its running fade is killed, a line it was
 /// showing no longer takes taps, and its event's continuation, if it comes later, is dropped. Taps during
 /// every fade, the closing one included, are ignored, so a node's continuation runs exactly once.</para>
+/// <para>When the player changes the language (the translation table is loaded again), the line in the box and
+/// the labels of the choices on screen are shown again, translated from the same source texts, at once and
+/// without a fade. Every line put into the box and every choice offered goes into the published
+/// <see cref="DialogueHistory"/> as shown, and a picked choice is marked there.</para>
 /// <para>The six widget references are set in the scene; with one missing, an error says which and the
 /// presenter shows nothing. Each component made publishes itself in <see cref="Instance"/>, replacing
 /// the one before.</para>
@@ -77,7 +81,12 @@ public sealed class DialogueUI : Behaviour
     private readonly Action<string> _goToNode;
     private readonly Action _lineShown;
     private readonly Action _closed;
+    private readonly List<(Label Label, string Source)> _choiceLabels = [];
     private TweenHandle _fade;
+
+    // The source text of the line in the box (null when there is none), and the table it was translated with.
+    private string? _lineSource;
+    private (MyLocalizationManager? Manager, int Version) _table;
 
     // Counts node entries, so that a continuation of a node that has been left can tell.
     private int _nodeEntries;
@@ -172,21 +181,30 @@ public sealed class DialogueUI : Behaviour
         }
 
         optionContainerparent.SetActive(true);
+        _table = UiText.Table();
         foreach (var (text, target) in options)
         {
             var copy = SceneObject.Instantiate(optionButtonTemplate, optionContainer);
 
             // The template is kept hidden in the scene so that it is not taken for a choice itself.
             copy.SetActive(true);
+            var shown = Translate(text);
             if (copy.GetComponentInChildren<Label>(includeHidden: true) is { } label)
             {
-                label.Text = Translate(text);
+                label.Text = shown;
+                _choiceLabels.Add((label, text));
             }
 
+            var number = PublishedInstance.IsLive(DialogueHistory.Instance) ? DialogueHistory.Instance.RecordChoice(shown) : -1;
             if (copy.GetComponent<Button>() is { } button)
             {
                 button.onClick.AddListener(() =>
                 {
+                    if (number >= 0 && PublishedInstance.IsLive(DialogueHistory.Instance))
+                    {
+                        DialogueHistory.Instance.MarkChosen(number);
+                    }
+
                     ClearOptions();
                     onOptionSelected?.Invoke(target);
                 });
@@ -208,7 +226,28 @@ public sealed class DialogueUI : Behaviour
 
         dialogueGroup.Alpha = 0f;
         dialogueGroup.SceneObject.SetActive(false);
+        _lineSource = null;
         ClearOptions();
+    }
+
+    /// <summary>Puts the choice buttons on screen into <paramref name="into"/>, in order (for the keyboard).</summary>
+    public void GetChoiceButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (optionContainer is null || optionContainerparent is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        var children = optionContainer.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is { ActiveSelf: true, IsDestroyRequested: false } child && child.GetComponent<Button>() is { } button)
+            {
+                into.Add(button);
+            }
+        }
     }
 
     /// <summary>The tap on the dialogue box: the next line, once the current one is fully shown.</summary>
@@ -236,11 +275,21 @@ public sealed class DialogueUI : Behaviour
 
     protected override void OnFrame()
     {
-        // On the desktop the keyboard stands in for a tap on the box.
-        var input = Engine.Input;
-        if (input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.Enter))
+        // A new language shows at once: the same line and the same choices, in the new words.
+        if (UiText.Table() == _table)
         {
-            OnClickDialogue();
+            return;
+        }
+
+        _table = UiText.Table();
+        if (_lineSource is not null && dialogueText is not null)
+        {
+            dialogueText.Text = Translate(_lineSource);
+        }
+
+        foreach (var (label, source) in _choiceLabels)
+        {
+            label.Text = Translate(source);
         }
     }
 
@@ -275,7 +324,15 @@ public sealed class DialogueUI : Behaviour
         var label = dialogueText;
         _fade = group.FadeTo(0f, LineFadeSeconds).OnComplete(() =>
         {
-            label.Text = Translate(line);
+            _lineSource = line;
+            _table = UiText.Table();
+            var shown = Translate(line);
+            label.Text = shown;
+            if (PublishedInstance.IsLive(DialogueHistory.Instance))
+            {
+                DialogueHistory.Instance.RecordLine(shown);
+            }
+
             _fade = group.FadeTo(1f, LineFadeSeconds).OnComplete(_lineShown);
         });
     }
@@ -326,6 +383,7 @@ public sealed class DialogueUI : Behaviour
 
     private void ClearOptions()
     {
+        _choiceLabels.Clear();
         if (optionContainer is not null)
         {
             var buttons = optionContainer.Children;

@@ -12,6 +12,11 @@ namespace LittleDays.Game.Dialogue;
 /// <para>The first component made publishes itself in <see cref="Instance"/>; a later one destroys its own
 /// object (after loading a table of its own, as every one does). Its object survives scene loads, so
 /// one table serves the whole run; it must be a root object for that.</para>
+/// <para>The player's language is a table of its own ("dialogue_translations_zh"), which the settings load
+/// through <see cref="LoadTranslations"/> over the base one. Every load moves <see cref="TableVersion"/>, so
+/// what shows translated text (the line on screen, the choices, labels) can show it again.
+/// <see cref="TryTranslate"/> is the quiet lookup for labels, which would otherwise log every miss of the
+/// base language each time they are shown.</para>
 /// </remarks>
 public sealed class MyLocalizationManager : Behaviour
 {
@@ -21,6 +26,26 @@ public sealed class MyLocalizationManager : Behaviour
 
     [RuntimeState]
     public Dictionary<string, string> translations = [];
+
+    /// <summary>The text resource the table was last loaded from.</summary>
+    public string TableName { get; private set; } = "";
+
+    /// <summary>Moves on every <see cref="LoadTranslations"/>, so that shown text can follow a change of table.</summary>
+    public int TableVersion { get; private set; }
+
+    /// <summary>The translation of <paramref name="text"/> (looked up trimmed), without a word in the log when there is none.</summary>
+    public bool TryTranslate(string text, out string translation)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (translations.TryGetValue(text.Trim(), out var found))
+        {
+            translation = found;
+            return true;
+        }
+
+        translation = text;
+        return false;
+    }
 
     /// <summary>The translation of <paramref name="text"/>, or <paramref name="text"/> itself when the table has none.</summary>
     public string Translate(string text)
@@ -38,6 +63,8 @@ public sealed class MyLocalizationManager : Behaviour
     public void LoadTranslations(string fileName)
     {
         translations.Clear();
+        TableName = fileName;
+        TableVersion++;
         if (!Engine.Resources.TryLoadText(fileName, out var text))
         {
             Engine.Logger.Error("翻译文件未找到: " + fileName);

@@ -3,7 +3,7 @@ namespace LittleDays.Platform.Audio;
 /// <summary>Plays a clip from its object, on the game clock.</summary>
 /// <remarks>
 /// <para>Scene files set <see cref="Clip"/>, <see cref="Volume"/>, <see cref="Pitch"/>, <see cref="Loop"/>,
-/// <see cref="Mute"/> and <see cref="PlayOnAwake"/>; the rest is run-time state.</para>
+/// <see cref="Mute"/>, <see cref="PlayOnAwake"/> and <see cref="Channel"/>; the rest is run-time state.</para>
 /// <para>Playback is kept by the engine's <see cref="AudioSystem"/>, not by the sound card, so it is exact in
 /// game time: at step 1 of each frame a playing source's <see cref="Time"/> moves on by the frame's scaled delta
 /// times <see cref="Pitch"/>. Played in one frame, a source first moves in the next; it stops in the frame its
@@ -75,6 +75,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Silences the source; it goes on playing, unheard.</summary>
     public bool Mute { get; set; }
+
+    /// <summary>The settings' volume it answers to besides the master volume (<see cref="AudioSystem.HeardVolume"/>).</summary>
+    public AudioChannel Channel { get; set; }
 
     /// <summary>Whether the source plays when it is enabled the first time.</summary>
     public bool PlayOnAwake { get; set; }

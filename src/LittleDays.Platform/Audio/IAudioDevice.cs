@@ -12,10 +12,11 @@ namespace LittleDays.Platform.Audio;
 /// <see cref="AudioSource.Pitch"/>, <see cref="AudioSource.Loop"/>, <see cref="AudioSource.Mute"/>,
 /// <see cref="AudioSource.IsPlaying"/>, <see cref="AudioSource.IsPaused"/> and <see cref="AudioSource.Time"/>;
 /// a change of <see cref="AudioSource.PlayCount"/> means the source was played again and its sound restarts
-/// from the start. The heard volume is the source's volume times the master
-/// <see cref="AudioSystem.Volume"/> of <c>Engine.Current.Audio</c> (current during the call), and nothing is
-/// heard while the source's <see cref="AudioSource.Mute"/> or the master <see cref="AudioSystem.Muted"/> is set;
-/// a muted source still advances.</para>
+/// from the start. The heard volume is <see cref="AudioSystem.HeardVolume"/> of <c>Engine.Current.Audio</c>
+/// (current during the call): the source's volume times its channel's and the master volume, 0 while the source
+/// or the master is muted; a muted source still advances. While <see cref="AudioSystem.IsHeld"/> (the game is
+/// paused) every sound is kept paused, the playing ones included, and each goes on from where it was when the
+/// hold ends.</para>
 /// <para>Per clip data (an uploaded sound) goes in <see cref="AudioClip.DeviceData"/>; per source data may be
 /// kept anywhere, such as a dictionary keyed by the source. The list is the system's own, valid during the
 /// call only: index it rather than enumerate it through the interface, which would allocate.</para>

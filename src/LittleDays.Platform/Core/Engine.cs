@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private bool _frameListHasDead;
+    private string _systemCulture = "";
 
     public Engine(EngineOptions options)
     {
@@ -58,6 +59,9 @@ public sealed class Engine : IDisposable
         Events = new EventSystem(this);
         Renderer = options.Renderer ?? new FrameRenderer(options.RenderDevice ?? new RecordingRenderDevice());
         Audio = new AudioSystem(options.AudioDevice ?? new SilentAudioDevice(), Resources);
+        Pause = new GamePause(Time, Audio);
+        Window = new HostWindow(Pause, Logger);
+        SystemCulture = options.SystemCulture;
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenSystem(Time, Logger);
         Scenes = new SceneSystem(this, new ComponentTypes(options.ComponentAssemblies));
@@ -81,6 +85,19 @@ public sealed class Engine : IDisposable
 
     /// <summary>The audio sources' playback on the game clock, the master volume, and the device that plays them.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Holds the game's time and sound while a window has lost focus or a menu is open.</summary>
+    public GamePause Pause { get; }
+
+    /// <summary>The host's window: focus, minimised and full screen as reported, and the game's requests to it.</summary>
+    public HostWindow Window { get; }
+
+    /// <summary>The player's interface language as the host found it ("zh-CN", "en-GB"); empty when unknown.</summary>
+    public string SystemCulture
+    {
+        get => _systemCulture;
+        set => _systemCulture = value ?? "";
+    }
 
     /// <summary>The size of the area the game draws into, set by the host.</summary>
     public Screen Screen { get; }

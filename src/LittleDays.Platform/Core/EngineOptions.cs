@@ -28,6 +28,9 @@ public sealed class EngineOptions
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>The player's interface language as the host found it ("zh-CN", "en-GB"); empty when unknown.</summary>
+    public string SystemCulture { get; init; } = "";
+
     /// <summary>Assemblies whose components scene files may name; the platform's own is always included.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
 }

@@ -5,8 +5,10 @@ namespace LittleDays.Platform.Core;
 /// The host hands the engine the real time a frame took; nothing in the simulation reads the
 /// wall clock. That delta is clamped to <see cref="MaxDelta"/> so that a stall (a window drag,
 /// a breakpoint) does not fling every timer forward at once. The scaled clock runs at
-/// <see cref="TimeScale"/>; the unscaled clock ignores it. Totals are kept in double precision
-/// so that long sessions do not lose small steps.
+/// <see cref="TimeScale"/>; the unscaled clock ignores it. While the engine's <see cref="GamePause"/> holds,
+/// the scaled clock stands still (a delta of 0) whatever the time scale, and the time scale itself is left
+/// alone, so the pace the game had is the pace it goes on at. Totals are kept in double precision so that
+/// long sessions do not lose small steps.
 /// </remarks>
 public sealed class GameTime
 {
@@ -45,12 +47,15 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>True while the game is paused: the scaled clock does not move.</summary>
+    public bool IsHeld { get; internal set; }
+
     internal void Advance(float rawDelta)
     {
         var delta = float.IsFinite(rawDelta) ? Math.Clamp(rawDelta, 0f, MaxDelta) : 0f;
         FrameCount++;
         UnscaledDeltaTime = delta;
-        DeltaTime = delta * _timeScale;
+        DeltaTime = IsHeld ? 0f : delta * _timeScale;
         UnscaledTime += delta;
         Time += DeltaTime;
     }

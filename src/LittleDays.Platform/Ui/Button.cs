@@ -11,11 +11,14 @@ namespace LittleDays.Platform.Ui;
 /// code, in the order they were added.</para>
 /// <para>With <see cref="ButtonTransition.ColorTint"/> the button sets <see cref="TargetGraphic"/>'s colour
 /// directly: the colour the graphic had when the button took it, times the tint of the state (normal,
-/// highlighted while the pointer is over it, pressed while held with the pointer over it, disabled), see
+/// highlighted while the pointer is over it, pressed while held with the pointer over it, selected while it
+/// has the keyboard's focus (<see cref="SetSelected"/>) and the pointer is not over it, disabled), see
 /// <see cref="ColorBlock"/>. It cross-fades in its own per-frame step on the unscaled clock, so hover still
 /// shows while the game is paused, and writes the colour only while a fade runs. When something else sets
 /// the graphic's colour, that colour becomes the one the button tints from the next change of state on.
 /// Disabling the button gives the graphic its own colour back.</para>
+/// <para><see cref="Click"/> is a click from code, the keyboard's Enter on a focused button: it fires
+/// <see cref="onClick"/> exactly as a tap would, and only while the button is interactable and running.</para>
 /// </remarks>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -41,6 +44,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         Normal,
         Highlighted,
         Pressed,
+        Selected,
         Disabled,
     }
 
@@ -52,6 +56,24 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>The graphic the button tints; when none is set, the first graphic on the button's own object.</summary>
     public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>Whether the button has the keyboard's focus; it is shown in <see cref="ColorBlock.SelectedColor"/>.</summary>
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Gives the button the keyboard's focus, or takes it away.</summary>
+    public void SetSelected(bool selected) => IsSelected = selected;
+
+    /// <summary>Clicks the button from code, as a tap on it would; false (and nothing fires) when it cannot be clicked now.</summary>
+    public bool Click()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+        {
+            return false;
+        }
+
+        onClick.Invoke();
+        return true;
+    }
 
     /// <summary>Whether a press now could click: <see cref="Interactable"/> and every active canvas group above allow it.</summary>
     public bool IsInteractable()
@@ -140,6 +162,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         !IsInteractable() ? State.Disabled
         : _pointerDown && _pointerInside ? State.Pressed
         : _pointerInside ? State.Highlighted
+        : IsSelected ? State.Selected
         : State.Normal;
 
     private void ShowState(bool instant)
@@ -179,6 +202,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             State.Highlighted => colors.HighlightedColor,
             State.Pressed => colors.PressedColor,
+            State.Selected => colors.SelectedColor,
             State.Disabled => colors.DisabledColor,
             _ => colors.NormalColor,
         };

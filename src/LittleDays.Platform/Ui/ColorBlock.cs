@@ -17,6 +17,9 @@ public record struct ColorBlock
     /// <summary>While the pointer is over the button.</summary>
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>While the button has the keyboard's focus and the pointer is not over it.</summary>
+    public Color SelectedColor { get; set; } = new(0.9f, 0.9f, 0.9f);
+
     /// <summary>While the button is held down with the pointer over it.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 

@@ -21,12 +21,26 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
-    /// <summary>The string shown; null reads as empty.</summary>
+    /// <summary>The string shown; null reads as empty. Setting a different string raises <see cref="TextChanged"/>.</summary>
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            var text = value ?? "";
+            if (string.Equals(text, _text, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            _text = text;
+            TextChanged?.Invoke(this);
+        }
     }
+
+    /// <summary>Raised each time <see cref="Text"/> becomes a different string, at once, by whoever set it.</summary>
+    /// <remarks>A translator listens here to show the translation of whatever text a label is given.</remarks>
+    public event Action<Label>? TextChanged;
 
     public Font? Font { get; set; }
 

@@ -75,6 +75,36 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     }
 
     [Fact]
+    public void The_games_pause_holds_every_voice_and_its_end_resumes_only_those_that_were_playing()
+    {
+        var music = Source("Music", _chime);
+        var paused = Source("Paused", _chime);
+        music.Channel = AudioChannel.Music;
+        music.Play();
+        paused.Play();
+        _engine.Frame(Step);
+        paused.Pause();
+        _engine.Frame(Step);
+        _card.Take();
+
+        (Action Change, string[] Calls)[] steps =
+        [
+            (() => _engine.Pause.Hold("pause menu"), ["pause 0"]),
+            (() => { }, []),
+            (() => _engine.Audio.SetChannelVolume(AudioChannel.Music, 0.5f), ["volume 0 0.5"]),
+            (() => paused.UnPause(), []),
+            (() => _engine.Pause.Release("pause menu"), ["resume 0", "resume 1"]),
+            (() => { }, []),
+        ];
+        foreach (var (change, calls) in steps)
+        {
+            change();
+            _engine.Frame(Step);
+            Assert.Equal(calls, _card.Take());
+        }
+    }
+
+    [Fact]
     public void A_looping_source_starts_its_voice_again_when_the_sound_ends_and_a_paused_one_waits()
     {
         var looping = Source("Loop", _chime);

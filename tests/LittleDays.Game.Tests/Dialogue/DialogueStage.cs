@@ -11,7 +11,8 @@ namespace LittleDays.Game.Tests.Dialogue;
 /// <remarks>
 /// The script is written to "dialogue/Test" and loaded; the translation table, when given, is the game's
 /// "dialogue_translations" (empty when not given). The character is a puppet component on a hidden object, with one motion named
-/// "Open mouth", so motion commands reach a real model without a puppet file to draw.
+/// "Open mouth", so motion commands reach a real model without a puppet file to draw. The keyboard reaches the
+/// presenter through a <see cref="Game.Screens.KeyboardControls"/>, as in the game.
 /// </remarks>
 internal sealed class DialogueStage : IDisposable
 {
@@ -47,7 +48,8 @@ internal sealed class DialogueStage : IDisposable
           "components": [ { "type": "DialogueUI",
             "dialogueButton": { "ref": "Canvas/Box" }, "dialogueText": { "ref": "Canvas/Box/Text" },
             "dialogueGroup": { "ref": "Canvas/Box" }, "optionButtonTemplate": { "ref": "Canvas/Template" },
-            "optionContainer": { "ref": "Canvas/Options/List" }, "optionContainerparent": { "ref": "Canvas/Options" } } ] }
+            "optionContainer": { "ref": "Canvas/Options/List" }, "optionContainerparent": { "ref": "Canvas/Options" } } ] },
+        { "name": "Keys", "components": [ { "type": "KeyboardControls" } ] }
       ]
     }
     """;

@@ -124,6 +124,28 @@ public sealed class AudioDeviceTests : IDisposable
         Assert.True(reader.PausedSeen > 0, "no paused source was shown");
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Default, false, false, 0.8f * 0.5f)]
+    [InlineData(AudioChannel.Music, false, false, 0.8f * 0.25f * 0.5f)]
+    [InlineData(AudioChannel.Effects, false, false, 0.8f * 0.5f)]
+    [InlineData(AudioChannel.Music, true, false, 0f)]
+    [InlineData(AudioChannel.Effects, false, true, 0f)]
+    public void A_source_is_heard_at_its_volume_times_its_channels_and_the_masters(
+        AudioChannel channel, bool sourceMuted, bool masterMuted, float heard)
+    {
+        var source = Source("Chime", seconds: 1f);
+        source.Volume = 0.8f;
+        source.Channel = channel;
+        source.Mute = sourceMuted;
+        _engine.Audio.Volume = 0.5f;
+        _engine.Audio.Muted = masterMuted;
+        _engine.Audio.SetChannelVolume(AudioChannel.Music, 0.25f);
+        _engine.Audio.SetChannelVolume(AudioChannel.Effects, 7f);
+
+        Assert.Equal(heard, _engine.Audio.HeardVolume(source), 5);
+        Assert.Equal(1f, _engine.Audio.ChannelVolume(AudioChannel.Effects));
+    }
+
     public void Dispose()
     {
         _engine.Dispose();

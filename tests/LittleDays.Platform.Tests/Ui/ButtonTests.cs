@@ -61,6 +61,56 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void The_keyboards_focus_shows_the_selected_tint_under_the_hover_and_still_while_the_game_is_paused()
+    {
+        using var host = Load(Scene(Canvas("Ui", 0, Box("Play", 0, 0, 200, 200,
+            """{ "type": "Image" }, { "type": "Button", "colors": { "highlightedColor": [0.5, 0.5, 0.5, 1], "selectedColor": [0.75, 0.75, 0.75, 1], "fadeDuration": 0 } }"""))));
+        var button = host.Get<Button>("Ui/Play");
+        var image = host.Get<Image>("Ui/Play");
+        host.Engine.Pause.Hold("pause menu");
+        var seen = new List<float>();
+
+        button.SetSelected(true);
+        host.RunFrames(1);
+        seen.Add(image.Color.R);
+        host.MovePointer(s_onButton);
+        seen.Add(image.Color.R);
+        host.MovePointer(s_offButton);
+        seen.Add(image.Color.R);
+        button.SetSelected(false);
+        host.RunFrames(1);
+        seen.Add(image.Color.R);
+
+        Assert.Equal([0.75f, 0.5f, 0.75f, 1f], seen);
+    }
+
+    [Fact]
+    public void A_click_from_code_fires_as_a_tap_would_and_only_while_the_button_can_be_clicked()
+    {
+        using var host = Load(Scene(Canvas("Ui", 0,
+            Box("Group", 0, 0, 600, 600, """{ "type": "CanvasGroup" }""", Box("Play", 0, 0, 200, 200, TintedButton)))));
+        var button = host.Get<Button>("Ui/Group/Play");
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var results = new List<bool>();
+
+        results.Add(button.Click());
+        button.Interactable = false;
+        results.Add(button.Click());
+        button.Interactable = true;
+        host.Get<CanvasGroup>("Ui/Group").Interactable = false;
+        results.Add(button.Click());
+        host.Get<CanvasGroup>("Ui/Group").Interactable = true;
+        button.SceneObject.SetActive(false);
+        results.Add(button.Click());
+        button.SceneObject.SetActive(true);
+        results.Add(button.Click());
+
+        Assert.Equal([true, false, false, false, true], results);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void A_change_of_state_fades_over_the_fade_duration_on_the_unscaled_clock()
     {
         using var host = Load(Scene(Canvas("Ui", 0, Box("Play", 0, 0, 200, 200,
