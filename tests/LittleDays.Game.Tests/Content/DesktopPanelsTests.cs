@@ -97,6 +97,24 @@ public sealed class DesktopPanelsTests
     }
 
     [Fact]
+    public void Through_the_intro_one_set_of_settings_serves_the_main_scene_and_turns_its_line_into_chinese()
+    {
+        using var host = new Testing.TestHost(RepositoryContent.Root);
+        host.LoadSceneNow("Loading");
+        var settings = GameSettings.Instance;
+        new StoryPlayer(host).Intro();
+        host.RunUntil(() => DialogueUI.Instance!.isShowingLine, 300, "the first line is shown");
+
+        Assert.Same(settings, GameSettings.Instance);
+        host.Tap("HubCanvas/Settings");
+        host.Tap("Menus/Settings/Language/Switch");
+        host.RunFrames(2);
+        Assert.Equal("哦！你好呀。你就是我的新……室友？帮手？还是……新朋友？", host.Get<Label>(Line).Text);
+        Assert.Equal(GameLanguage.ChineseSimplified, GameSettings.Instance!.Language);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Space_goes_on_to_the_next_line_and_H_lists_what_was_said_as_the_history_button_does()
     {
         using var flat = RealContentFlat.Boot();
