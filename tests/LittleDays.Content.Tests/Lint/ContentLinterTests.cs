@@ -175,6 +175,42 @@ public sealed class ContentLinterTests : IDisposable
         Assert.All(problems, p => Assert.Contains(fault!, p.Message, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("Resume", "scenes/Menu.json, Menu/Word: TranslatedLabel")]
+    [InlineData("The end", "scenes/Menu.json, Menu/Hidden/Word: TranslatedLabel")]
+    [InlineData("Next line", "scenes/Menu.json, Menu/Controls: ControlsPanel.Rows[0]")]
+    [InlineData("Window", "scenes/Menu.json, Menu/Settings: SettingsPanel.StateTexts")]
+    [InlineData("Go on.", "scenes/Moravel.json, Hub: UIManager.guidePanels[0].content")]
+    public void A_language_table_covers_the_words_of_the_ui_as_the_scenes_show_them(string? untranslated, string? place)
+    {
+        _fixture.Files["scenes/Moravel.json"] = MainScene("Tutorial Bathroom", "Tutorial Kitchen", "Tutorial ToSleeping", "Tutorial ToEndDay", "Tutorial ToReading");
+        _fixture.Files["scenes/Menu.json"] = Scene("""
+            { "name": "Menu", "rect": {}, "components": [ { "type": "Canvas" } ], "children": [
+              { "name": "Word", "rect": {}, "components": [ { "type": "Label", "text": "Resume", "font": { "asset": "fonts/Quicksand-Medium" } }, { "type": "TranslatedLabel" } ] },
+              { "name": "Hidden", "active": false, "rect": {}, "children": [
+                { "name": "Word", "rect": {}, "components": [ { "type": "Label", "text": " The end ", "font": { "asset": "fonts/Quicksand-Medium" } }, { "type": "TranslatedLabel" } ] } ] },
+              { "name": "Controls", "rect": {}, "components": [ { "type": "ControlsPanel" } ] },
+              { "name": "Settings", "rect": {}, "components": [ { "type": "SettingsPanel" } ] } ] }
+            """);
+        _fixture.Copies.Add("fonts/Quicksand-Medium.ttf");
+        string[] ui =
+        [
+            "Resume", "The end", .. UiTexts.PanelWords,
+            "Go on.", "Tutorial Bathroom", "Tutorial Kitchen", "Tutorial ToSleeping", "Tutorial ToEndDay", "Tutorial ToReading",
+        ];
+
+        // The base table may reword the UI as it may the scripts.
+        _fixture.Files[Base] += "Resume -> Carry on\n";
+        _fixture.Files["dialogue_translations_fr.txt"] = string.Join('\n', Texts.Concat(ui).Where(t => t != untranslated).Select(static t => $"{t} -> «{t}»"));
+
+        var problems = _fixture.Lint();
+
+        Assert.Equal(
+            untranslated is null ? [] : [("dialogue_translations_fr.txt", place!, $"no translation for \"{untranslated}\", which the UI shows")],
+            problems.Select(static p => (p.File, p.Place, p.Message)));
+    }
+
     public void Dispose() => _fixture.Dispose();
 
     private static void AddDay(LintFixture fixture, string name, string json)

@@ -1,5 +1,6 @@
 using System.Text;
 using LittleDays.Content.Lint;
+using LittleDays.Content.Tests.Lint;
 using LittleDays.Platform.Rendering;
 
 namespace LittleDays.Content.Tests.Story;
@@ -13,6 +14,7 @@ namespace LittleDays.Content.Tests.Story;
 /// that reads as Chinese, glyphs in the font) stays here. Each check collects every problem, so one run
 /// names them all.
 /// </remarks>
+[Collection(LintCollection.Name)]
 public class StoryTests
 {
     private const int MaxLineLength = 90;
@@ -46,7 +48,10 @@ public class StoryTests
         }
 
         DayChecks.Check(story, report);
-        TranslationChecks.Check(ContentRoot, ContentFiles.All(ContentRoot), story, report);
+        // The tables also translate the UI, whose texts only the scenes know.
+        var files = ContentFiles.All(ContentRoot);
+        var uiTexts = SceneChecks.Check(ContentRoot, files, new LintReport()).UiTexts;
+        TranslationChecks.Check(ContentRoot, files, story, uiTexts, report);
 
         Assert.Empty(report.Problems.Select(static p => p.ToString()));
     }

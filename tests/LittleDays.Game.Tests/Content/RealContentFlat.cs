@@ -106,6 +106,23 @@ internal sealed class RealContentFlat : IDisposable
         return label.Lines.Count > 0 && label.Lines.Count * lineHeight <= label.SceneObject.RectTransform!.Rect.Height + 0.5f;
     }
 
+    /// <summary>Whether no line of the label, as last laid out, is wider than its own rectangle.</summary>
+    public bool TextFitsWidth(string path)
+    {
+        var label = Host.Get<Label>(path);
+        var face = label.Font!.Face;
+        var width = label.SceneObject.RectTransform!.Rect.Width + 0.5f;
+        return label.Lines.All(line => line.EnumerateRunes().Sum(rune => face.Advance(rune.Value, label.FontSize)) <= width);
+    }
+
+    public bool Shown(string path) => Host.Find(path).ActiveInHierarchy;
+
+    public string Text(string path) => Host.Get<Label>(path).Text;
+
+    /// <summary>The rows the history panel shows, top to bottom.</summary>
+    public List<string> HistoryRows() =>
+        [.. Host.Find("Menus/History/List").Children.Where(static row => row.ActiveSelf).Select(static row => row.GetComponentInChildren<Label>()!.Text)];
+
     /// <summary>The sorting order of the root canvas that draws <paramref name="path"/>.</summary>
     public int CanvasOrder(string path)
     {

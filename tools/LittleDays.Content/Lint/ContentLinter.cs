@@ -7,7 +7,7 @@ namespace LittleDays.Content.Lint;
 /// choice and jump target, motions the character has, events with a guide panel; see
 /// <see cref="ScriptChecks"/>); the story days (the day table, the nodes the rooms enter, every node
 /// reachable, the first day's rooms opened in time, the playing order; see <see cref="DayChecks"/>); the
-/// translation tables (<see cref="TranslationChecks"/>); every scene, loaded on a headless engine
+/// translation tables against the scripts and the scenes' UI texts (<see cref="TranslationChecks"/>); every scene, loaded on a headless engine
 /// (<see cref="SceneChecks"/>); and that every file is used (<see cref="AssetChecks"/>).</para>
 /// <para>Scenes load on engines of the current thread, and the game's published services are static: one
 /// run at a time.</para>
@@ -27,7 +27,7 @@ public static class ContentLinter
         var files = ContentFiles.All(contentRoot);
         var story = StoryContent.Load(contentRoot, report);
         var motions = CharacterMotions.Find(files);
-        var (readByScenes, panels) = SceneChecks.Check(contentRoot, files, report);
+        var (readByScenes, panels, uiTexts) = SceneChecks.Check(contentRoot, files, report);
 
         foreach (var script in story.Scripts)
         {
@@ -40,7 +40,7 @@ public static class ContentLinter
         }
 
         DayChecks.Check(story, report);
-        TranslationChecks.Check(contentRoot, files, story, report);
+        TranslationChecks.Check(contentRoot, files, story, uiTexts, report);
         AssetChecks.Check(files, readByScenes, story, motions, report);
         return report;
     }

@@ -8,17 +8,19 @@ namespace LittleDays.Content.Lint;
 public static partial class SceneChecks
 {
     /// <summary>Loads every scene under scenes/ and reports what went wrong.</summary>
-    /// <returns>The files the scenes read, and the guide panels dialogue events can show.</returns>
-    public static (IReadOnlySet<string> ReadFiles, GuidePanels Panels) Check(string contentRoot, IReadOnlyList<string> contentFiles, LintReport report)
+    /// <returns>The files the scenes read, the guide panels dialogue events can show, and the UI texts the scenes show.</returns>
+    public static (IReadOnlySet<string> ReadFiles, GuidePanels Panels, UiTexts UiTexts) Check(string contentRoot, IReadOnlyList<string> contentFiles, LintReport report)
     {
         ArgumentNullException.ThrowIfNull(contentFiles);
         ArgumentNullException.ThrowIfNull(report);
         var read = new HashSet<string>(StringComparer.Ordinal);
         GuidePanels? panels = null;
+        var uiTexts = new UiTexts();
         foreach (var file in contentFiles.Where(static f => f.Split('/') is ["scenes", var n] && n.EndsWith(".json", StringComparison.Ordinal) && !n.StartsWith('.')))
         {
             var run = SceneRun.Load(contentRoot, ContentFiles.WithoutExtension(file)["scenes/".Length..]);
             read.UnionWith(run.ReadFiles);
+            uiTexts.AddRange(run.UiTexts);
             foreach (var fault in run.Faults)
             {
                 ReportFault(run, fault, report);
@@ -30,7 +32,7 @@ public static partial class SceneChecks
             }
         }
 
-        return (read, panels ?? new GuidePanels(GuidePanels.Planned));
+        return (read, panels ?? new GuidePanels(GuidePanels.Planned), uiTexts);
     }
 
     private static GuidePanels CheckPanels(SceneRun main, LintReport report)

@@ -27,8 +27,9 @@ public sealed class SceneRun
     private static readonly Assembly s_game = typeof(UIManager).Assembly;
     private static readonly string? s_rooms = typeof(BathrooMgr).Namespace;
 
-    private SceneRun(string name, IReadOnlyList<LogEntry> faults, IReadOnlyCollection<string> readFiles, IReadOnlyList<UIManager> screenManagers, bool loaded)
+    private SceneRun(string name, IReadOnlyList<LogEntry> faults, IReadOnlyCollection<string> readFiles, IReadOnlyList<UIManager> screenManagers, IReadOnlyList<UiTextUse> uiTexts, bool loaded)
     {
+        UiTexts = uiTexts;
         Name = name;
         Faults = faults;
         ReadFiles = readFiles;
@@ -48,6 +49,9 @@ public sealed class SceneRun
 
     /// <summary>The scene's screen managers, as the load left them.</summary>
     public IReadOnlyList<UIManager> ScreenManagers { get; }
+
+    /// <summary>The texts the scene's own UI shows through the translation table, as the load left them.</summary>
+    public IReadOnlyList<UiTextUse> UiTexts { get; }
 
     /// <summary>False when the engine refused the file as no scene at all.</summary>
     public bool Loaded { get; }
@@ -93,9 +97,12 @@ public sealed class SceneRun
         }
 
         var managers = operation.Scene?.Roots.SelectMany(static r => r.GetComponentsInChildren<UIManager>(includeHidden: true)).ToList() ?? [];
+
+        // Read before the scene runs, while every label still holds the scene's own words.
+        var uiTexts = operation.Scene is { } scene ? Lint.UiTexts.Of($"scenes/{name}.json", scene).ToList() : [];
         Settle(engine);
 
-        var run = new SceneRun(name, [.. log.Faults], [.. engine.Resources.ReadFiles], managers, operation.Scene is not null);
+        var run = new SceneRun(name, [.. log.Faults], [.. engine.Resources.ReadFiles], managers, uiTexts, operation.Scene is not null);
         ForgetPublishedServices();
         return run;
     }
