@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -47,8 +48,8 @@ public static partial class DialogueScriptReader
         var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
-            var length = Encoding.UTF8.GetBytes(text, buffer);
-            return ReadUtf8(buffer.AsSpan(0, length), fileName, logger);
+            var utf8 = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
+            return TryReadPlain(utf8, fileName, logger, out var nodes) ? nodes : ReadLenient(utf8, fileName, logger);
         }
         finally
         {
@@ -69,35 +70,42 @@ public static partial class DialogueScriptReader
             utf8 = utf8[3..];
         }
 
+        if (TryReadPlain(utf8, fileName, logger, out var nodes))
+        {
+            return nodes;
+        }
+
         // The JSON reader trusts its input to be UTF-8; the rare file that is not goes through a string.
-        return System.Text.Unicode.Utf8.IsValid(utf8) ? ReadUtf8(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
+        return System.Text.Unicode.Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
     }
 
-    private static List<DialogueNode>? ReadUtf8(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
+    /// <summary>Reads plain JSON, the way editors save it, with the reader's own strict tokenizer; false for any other text.</summary>
+    /// <remarks>
+    /// It reads in about half the time the general JSON reader takes. What it does not take (comments, trailing
+    /// commas, a root that is not an array, text that is not JSON) is left, unlogged, for the general reader to
+    /// read again from the start. It takes the bytes as they are: stray bytes can only stand inside strings,
+    /// whose decoding reads them as U+FFFD, as decoding the whole text first would.
+    /// </remarks>
+    private static bool TryReadPlain(ReadOnlySpan<byte> utf8, string fileName, Logger logger, [NotNullWhen(true)] out List<DialogueNode>? nodes)
     {
-        // Editors save plain JSON, which a strict tokenizer of our own reads in about half the time the general
-        // JSON reader takes. Whatever it does not take (comments, trailing commas, a root that is not an array,
-        // text that is not JSON) is read again from the start by the general reader, which also words the errors.
         List<string>? skipped = null;
         var plain = new PlainTokens(utf8);
-        var nodes = plain.Read() && plain.TokenType == JsonTokenType.StartArray ? ReadRecords(ref plain, fileName, ref skipped) : null;
+        nodes = plain.Read() && plain.TokenType == JsonTokenType.StartArray ? ReadRecords(ref plain, fileName, ref skipped) : null;
         if (plain.Failed || nodes is null)
         {
-            skipped = null;
-            nodes = ReadLenient(utf8, fileName, logger, ref skipped);
+            nodes = null;
+            return false;
         }
 
-        foreach (var problem in skipped ?? [])
-        {
-            logger.Error(problem);
-        }
-
-        return nodes;
+        LogSkipped(skipped, logger);
+        return true;
     }
 
-    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, string fileName, Logger logger, ref List<string>? skipped)
+    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
     {
         var reader = new LenientTokens(utf8, s_options);
+        List<string>? skipped = null;
+        List<DialogueNode> nodes;
         try
         {
             reader.Read();
@@ -114,19 +122,29 @@ public static partial class DialogueScriptReader
                 return null;
             }
 
-            return ReadRecords(ref reader, fileName, ref skipped);
+            nodes = ReadRecords(ref reader, fileName, ref skipped);
         }
         catch (JsonException ex)
         {
-            skipped = null;
             logger.Error($"{fileName}: not a dialogue script: the text is not JSON ({ex.Message})");
             return null;
+        }
+
+        LogSkipped(skipped, logger);
+        return nodes;
+    }
+
+    private static void LogSkipped(List<string>? skipped, Logger logger)
+    {
+        foreach (var problem in skipped ?? [])
+        {
+            logger.Error(problem);
         }
     }
 
     /// <summary>Reads the records of the root array, from just after its opening bracket to the end of the text.</summary>
     /// <remarks>
-    /// Skipped records are noted in <paramref name="skipped"/>, held back until the whole text has proved to be
+    /// Skipped records are noted in <paramref name="skipped"/>, to be logged once the whole text has proved to be
     /// JSON: a broken file is one error, not many.
     /// </remarks>
     private static List<DialogueNode> ReadRecords<TTokens>(ref TTokens tokens, string fileName, ref List<string>? skipped)
@@ -134,6 +152,7 @@ public static partial class DialogueScriptReader
     {
         var nodes = new List<DialogueNode>();
         var index = 0;
+        var lastTags = "";
         while (tokens.Read() && tokens.TokenType != JsonTokenType.EndArray)
         {
             if (tokens.TokenType != JsonTokenType.StartObject)
@@ -141,7 +160,7 @@ public static partial class DialogueScriptReader
                 (skipped ??= []).Add($"{fileName}: record {index} is {Describe(tokens.TokenType)}, not a node; it is skipped");
                 tokens.Skip();
             }
-            else if (ReadNode(ref tokens) is { } node)
+            else if (ReadNode(ref tokens, ref lastTags) is { } node)
             {
                 nodes.Add(node);
             }
@@ -162,7 +181,8 @@ public static partial class DialogueScriptReader
     }
 
     /// <summary>Reads one record from its opening brace; null when it has no title.</summary>
-    private static DialogueNode? ReadNode<TTokens>(ref TTokens tokens)
+    /// <remarks><paramref name="lastTags"/> is the tags text read last, which records mostly share.</remarks>
+    private static DialogueNode? ReadNode<TTokens>(ref TTokens tokens, ref string lastTags)
         where TTokens : IJsonTokens, allows ref struct
     {
         var node = new DialogueNode();
@@ -180,7 +200,7 @@ public static partial class DialogueScriptReader
                     node.body = ReadText(ref tokens) ?? "";
                     break;
                 case Member.Tags:
-                    node.tags = ReadTags(ref tokens);
+                    node.tags = lastTags = ReadTags(ref tokens, lastTags);
                     break;
                 case Member.Position:
                     node.position = ReadPosition(ref tokens);
@@ -247,9 +267,16 @@ public static partial class DialogueScriptReader
         }
     }
 
-    private static string ReadTags<TTokens>(ref TTokens tokens)
+    private static string ReadTags<TTokens>(ref TTokens tokens, string lastTags)
         where TTokens : IJsonTokens, allows ref struct
     {
+        // A day's records mostly carry the same tags: one string serves a run of them, and the collector has
+        // thousands of objects fewer to move while the script is in use.
+        if (tokens.TokenType == JsonTokenType.String && !tokens.ValueIsEscaped && Ascii.Equals(tokens.ValueSpan, lastTags))
+        {
+            return lastTags;
+        }
+
         if (tokens.TokenType != JsonTokenType.StartArray)
         {
             return ReadText(ref tokens) ?? "";

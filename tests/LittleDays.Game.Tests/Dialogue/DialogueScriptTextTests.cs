@@ -119,6 +119,24 @@ public sealed class DialogueScriptTextTests
     }
 
     [Fact]
+    public void Stray_bytes_in_texts_read_as_they_do_when_the_whole_file_is_decoded_first()
+    {
+        byte[] script =
+        [
+            .. "[{\"title\": \"A"u8, 0xFF, .. "\", \"body\": \"x"u8, 0xE4, 0xBD, .. "\\n"u8, 0xC0, 0xAF, .. "y\\u00e9"u8, 0xED, 0xA0, 0x80,
+            .. "\", \"tags\": [\""u8, 0xF4, 0x90, 0x80, 0x80, .. "\"]}]"u8,
+        ];
+
+        var (direct, directLog) = Read(script);
+        var (decoded, decodedLog) = Read(Encoding.UTF8.GetString(script));
+
+        Assert.Equal(decoded, direct);
+        Assert.Contains("\uFFFD", direct![0], StringComparison.Ordinal);
+        Assert.Equal(decodedLog, directLog);
+        Assert.Equal(direct, Read([.. script, .. Encoding.UTF8.GetBytes(Remark)]).Nodes);
+    }
+
+    [Fact]
     public void Scripts_made_and_broken_at_random_read_alike_both_ways()
     {
         var random = new Random(23);
@@ -148,11 +166,13 @@ public sealed class DialogueScriptTextTests
     }
 
     /// <summary>The nodes as rows of title, tags, body, position and color (the position's bits, so that -0 shows), and the log.</summary>
-    private static (List<string>? Nodes, List<string> Log) Read(string script)
+    private static (List<string>? Nodes, List<string> Log) Read(string script) => Read(Encoding.UTF8.GetBytes(script));
+
+    private static (List<string>? Nodes, List<string> Log) Read(byte[] script)
     {
         var entries = new List<LogEntry>();
         var logger = new Logger([new ListSink(entries)]);
-        var nodes = DialogueScriptReader.Read(Encoding.UTF8.GetBytes(script), "dialogue/Day", logger);
+        var nodes = DialogueScriptReader.Read(script, "dialogue/Day", logger);
         return (nodes?.Select(Describe).ToList(), entries.Select(static entry => entry.Message).ToList());
     }
 
