@@ -58,7 +58,8 @@ public static partial class DialogueScriptReader
     /// commas, nothing after the root value, no more than <see cref="MaxDepth"/> containers deep. At the first
     /// thing it does not take, <see cref="Failed"/> is set and <see cref="Read"/> gives false from then on, so the
     /// record rules run out quickly and the caller reads the text again with the general reader.</para>
-    /// <para>The text must be valid UTF-8; strings are only checked for their escapes and control characters.</para>
+    /// <para>Bytes are taken as they are: outside strings anything but JSON's own stops it, and inside them only
+    /// the escapes and control characters are checked, so stray bytes are left to the strings' decoding.</para>
     /// </remarks>
     private ref struct PlainTokens(ReadOnlySpan<byte> json) : IJsonTokens
     {

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace LittleDays.Game.Dialogue;
 
@@ -76,7 +77,7 @@ public static partial class DialogueScriptReader
         }
 
         // The JSON reader trusts its input to be UTF-8; the rare file that is not goes through a string.
-        return System.Text.Unicode.Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
+        return Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
     }
 
     /// <summary>Reads plain JSON, the way editors save it, with the reader's own strict tokenizer; false for any other text.</summary>
@@ -367,16 +368,21 @@ public static partial class DialogueScriptReader
             return Encoding.UTF8.GetString(utf8);
         }
 
-        // The escapes are decoded into UTF-8 first, so that the whole text is transcoded in one call: a body has
-        // a line end every few dozen bytes, and transcoding the runs between them one by one costs more.
-        var buffer = ArrayPool<byte>.Shared.Rent(utf8.Length);
+        // The escapes are decoded into UTF-8 first, so that the whole text is transcoded in one call (a body has
+        // a line end every few dozen bytes, and transcoding the runs between them one by one costs more), and
+        // into a buffer that is then copied, which is cheaper than counting the characters first. No text has
+        // more UTF-16 characters than UTF-8 bytes.
+        var decoded = ArrayPool<byte>.Shared.Rent(utf8.Length);
+        var chars = ArrayPool<char>.Shared.Rent(utf8.Length);
         try
         {
-            return Encoding.UTF8.GetString(buffer, 0, Unescape(utf8, buffer));
+            Utf8.ToUtf16(decoded.AsSpan(0, Unescape(utf8, decoded)), chars, out _, out var length);
+            return new string(chars, 0, length);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            ArrayPool<char>.Shared.Return(chars);
+            ArrayPool<byte>.Shared.Return(decoded);
         }
     }
 

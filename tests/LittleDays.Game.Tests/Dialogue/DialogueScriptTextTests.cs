@@ -110,6 +110,19 @@ public sealed class DialogueScriptTextTests
     }
 
     [Fact]
+    public void Each_record_keeps_its_own_tags_when_its_neighbours_share_theirs()
+    {
+        const string script = """
+            [{"title": "a", "tags": "day"}, {"title": "b", "tags": "day"}, {"title": "c", "tags": "days"}, {"title": "d", "tags": "da\u0079"},
+             {"title": "e", "tags": "晚上"}, {"title": "f", "tags": "晚上"}, {"title": "g"}, {"title": "h", "tags": ""}, {"title": "i", "tags": ["day"]}, {"title": "j", "tags": "Day"}]
+            """;
+
+        var (nodes, _) = Read(script);
+
+        Assert.Equal(["day", "day", "days", "day", "晚上", "晚上", "", "", "day", "Day"], nodes!.Select(static row => row.Split('|')[1]));
+    }
+
+    [Fact]
     public void An_escaped_surrogate_without_its_partner_reads_as_the_replacement_character()
     {
         var (nodes, log) = Read("""[{"title": "A\ud800", "tags": ["\udc00"], "body": "x\ud83d\ude00\udbff"}]""");
