@@ -13,12 +13,17 @@ namespace LittleDays.Benchmarks;
 /// (about 2 MB). <see cref="LoadAndParseEveryBody"/> is the figure that matters: the store reads the
 /// cached text, indexes the nodes by title and every body is parsed; the aim is under 20 ms.
 /// <see cref="ReadScript"/> is the JSON part alone, from the file's bytes.
-/// <para>Measured on the development machine (AMD EPYC at 2 GHz, 15 cores shared with other work, .NET 10,
-/// <c>dotnet run -c Release --project bench/LittleDays.Benchmarks -- --filter '*DialogueLoad*'</c>):
-/// LoadAndParseEveryBody 26.6 ms, ReadScript 11.5 ms, the bodies alone about 5 ms. There the bare JSON
-/// tokenizer takes 5.2 ms over the 1.9 MB and decoding its strings 3.5 ms more, and about 6 ms are the
-/// collector moving each load's nodes up its generations as load follows load (20.8 ms with
-/// <c>DOTNET_GCgen0size=0x8000000</c>).</para>
+/// <para>Measured with <c>dotnet run -c Release --project bench/LittleDays.Benchmarks -- --filter '*DialogueLoad*'
+/// --warmupCount 5 --iterationCount 20</c> on the development machine (AMD EPYC at 2 GHz, 15 cores shared with
+/// other work, .NET 10), the old code and the new one run one after the other:</para>
+/// <list type="bullet">
+/// <item>quiet machine: LoadAndParseEveryBody 23 to 28 ms and 7.13 MB before, 15 to 17.4 ms and 5.65 MB now;
+/// ReadScript 10.3 to 11.9 ms and 2.33 MB before, 8.0 to 8.3 ms and 2.13 MB now;</item>
+/// <item>busy machine (load 5 to 15): LoadAndParseEveryBody 35 to 53 ms before, 18 to 29 ms now.</item>
+/// </list>
+/// <para>Of what is left, the collector takes the largest share: about once a load it moves the live store of
+/// 5,000 nodes (2.6 MB of them) a generation up, some 5 ms a time here, more on a busy machine. Tokenizing
+/// takes about 3 ms, decoding the texts 3.5 ms and parsing the bodies 3.5 ms.</para>
 /// </remarks>
 [MemoryDiagnoser]
 public class DialogueLoadBenchmark : IDisposable

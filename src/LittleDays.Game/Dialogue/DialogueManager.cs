@@ -51,7 +51,12 @@ public sealed class DialogueManager : Behaviour
             store[node.title.ToLowerInvariant()] = node;
         }
 
+        // The old store is emptied as it goes. A day's dictionary is large enough to be born in the collector's
+        // oldest generation, and until a full collection came round its dead entries would keep every node of
+        // the previous script alive and drag them up the generations.
+        var old = dialogueDict;
         dialogueDict = store;
+        old?.Clear();
     }
 
     /// <summary>Enters the node titled <paramref name="title"/> (any letter case): the presenter starts playing it.</summary>

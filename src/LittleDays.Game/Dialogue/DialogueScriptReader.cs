@@ -1,7 +1,9 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace LittleDays.Game.Dialogue;
 
@@ -17,9 +19,10 @@ namespace LittleDays.Game.Dialogue;
 /// object or has no "title" (absent, null, or a list or object) is skipped with an error naming the file and
 /// the record's index, counted from 0; the other records are kept. Nothing here throws for bad content.</para>
 /// <para>The text is read in one streaming pass, so a day's script of thousands of nodes loads in a few
-/// milliseconds.</para>
+/// milliseconds: plain JSON, the way editors save it, by a strict tokenizer of the reader's own, and any other
+/// text (comments, trailing commas, errors) once more from the start by the general JSON reader.</para>
 /// </remarks>
-public static class DialogueScriptReader
+public static partial class DialogueScriptReader
 {
     private static readonly JsonReaderOptions s_options = new()
     {
@@ -46,8 +49,8 @@ public static class DialogueScriptReader
         var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
-            var length = Encoding.UTF8.GetBytes(text, buffer);
-            return ReadUtf8(buffer.AsSpan(0, length), fileName, logger);
+            var utf8 = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
+            return TryReadPlain(utf8, fileName, logger, out var nodes) ? nodes : ReadLenient(utf8, fileName, logger);
         }
         finally
         {
@@ -68,17 +71,42 @@ public static class DialogueScriptReader
             utf8 = utf8[3..];
         }
 
+        if (TryReadPlain(utf8, fileName, logger, out var nodes))
+        {
+            return nodes;
+        }
+
         // The JSON reader trusts its input to be UTF-8; the rare file that is not goes through a string.
-        return System.Text.Unicode.Utf8.IsValid(utf8) ? ReadUtf8(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
+        return Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
     }
 
-    private static List<DialogueNode>? ReadUtf8(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
+    /// <summary>Reads plain JSON, the way editors save it, with the reader's own strict tokenizer; false for any other text.</summary>
+    /// <remarks>
+    /// It reads in about half the time the general JSON reader takes. What it does not take (comments, trailing
+    /// commas, a root that is not an array, text that is not JSON) is left, unlogged, for the general reader to
+    /// read again from the start. It takes the bytes as they are: stray bytes can only stand inside strings,
+    /// whose decoding reads them as U+FFFD, as decoding the whole text first would.
+    /// </remarks>
+    private static bool TryReadPlain(ReadOnlySpan<byte> utf8, string fileName, Logger logger, [NotNullWhen(true)] out List<DialogueNode>? nodes)
     {
-        var reader = new Utf8JsonReader(utf8, s_options);
-        var nodes = new List<DialogueNode>();
-
-        // Held back until the whole text has proved to be JSON: a broken file is one error, not many.
         List<string>? skipped = null;
+        var plain = new PlainTokens(utf8);
+        nodes = plain.Read() && plain.TokenType == JsonTokenType.StartArray ? ReadRecords(ref plain, fileName, ref skipped) : null;
+        if (plain.Failed || nodes is null)
+        {
+            nodes = null;
+            return false;
+        }
+
+        LogSkipped(skipped, logger);
+        return true;
+    }
+
+    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
+    {
+        var reader = new LenientTokens(utf8, s_options);
+        List<string>? skipped = null;
+        List<DialogueNode> nodes;
         try
         {
             reader.Read();
@@ -95,30 +123,7 @@ public static class DialogueScriptReader
                 return null;
             }
 
-            var index = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                if (reader.TokenType != JsonTokenType.StartObject)
-                {
-                    (skipped ??= []).Add($"{fileName}: record {index} is {Describe(reader.TokenType)}, not a node; it is skipped");
-                    reader.Skip();
-                }
-                else if (ReadNode(ref reader) is { } node)
-                {
-                    nodes.Add(node);
-                }
-                else
-                {
-                    (skipped ??= []).Add($"{fileName}: record {index} has no title; it is skipped");
-                }
-
-                index++;
-            }
-
-            while (reader.Read())
-            {
-                // Only comments may follow the array; anything else throws.
-            }
+            nodes = ReadRecords(ref reader, fileName, ref skipped);
         }
         catch (JsonException ex)
         {
@@ -126,42 +131,86 @@ public static class DialogueScriptReader
             return null;
         }
 
+        LogSkipped(skipped, logger);
+        return nodes;
+    }
+
+    private static void LogSkipped(List<string>? skipped, Logger logger)
+    {
         foreach (var problem in skipped ?? [])
         {
             logger.Error(problem);
+        }
+    }
+
+    /// <summary>Reads the records of the root array, from just after its opening bracket to the end of the text.</summary>
+    /// <remarks>
+    /// Skipped records are noted in <paramref name="skipped"/>, to be logged once the whole text has proved to be
+    /// JSON: a broken file is one error, not many.
+    /// </remarks>
+    private static List<DialogueNode> ReadRecords<TTokens>(ref TTokens tokens, string fileName, ref List<string>? skipped)
+        where TTokens : IJsonTokens, allows ref struct
+    {
+        var nodes = new List<DialogueNode>();
+        var index = 0;
+        var lastTags = "";
+        while (tokens.Read() && tokens.TokenType != JsonTokenType.EndArray)
+        {
+            if (tokens.TokenType != JsonTokenType.StartObject)
+            {
+                (skipped ??= []).Add($"{fileName}: record {index} is {Describe(tokens.TokenType)}, not a node; it is skipped");
+                tokens.Skip();
+            }
+            else if (ReadNode(ref tokens, ref lastTags) is { } node)
+            {
+                nodes.Add(node);
+            }
+            else
+            {
+                (skipped ??= []).Add($"{fileName}: record {index} has no title; it is skipped");
+            }
+
+            index++;
+        }
+
+        while (tokens.Read())
+        {
+            // Only comments may follow the array; anything else throws, or fails the plain tokenizer.
         }
 
         return nodes;
     }
 
     /// <summary>Reads one record from its opening brace; null when it has no title.</summary>
-    private static DialogueNode? ReadNode(ref Utf8JsonReader reader)
+    /// <remarks><paramref name="lastTags"/> is the tags text read last, which records mostly share.</remarks>
+    private static DialogueNode? ReadNode<TTokens>(ref TTokens tokens, ref string lastTags)
+        where TTokens : IJsonTokens, allows ref struct
     {
         var node = new DialogueNode();
         string? title = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (tokens.Read() && tokens.TokenType == JsonTokenType.PropertyName)
         {
-            var member = Classify(ref reader);
-            reader.Read();
+            var member = Classify(tokens.ValueSpan, tokens.ValueIsEscaped);
+            tokens.Read();
             switch (member)
             {
                 case Member.Title:
-                    title = ReadText(ref reader);
+                    title = ReadText(ref tokens);
                     break;
                 case Member.Body:
-                    node.body = ReadText(ref reader) ?? "";
+                    node.body = ReadText(ref tokens) ?? "";
                     break;
                 case Member.Tags:
-                    node.tags = ReadTags(ref reader);
+                    node.tags = lastTags = ReadTags(ref tokens, lastTags);
                     break;
                 case Member.Position:
-                    node.position = ReadPosition(ref reader);
+                    node.position = ReadPosition(ref tokens);
                     break;
                 case Member.ColorId:
-                    node.colorID = ReadInt(ref reader);
+                    node.colorID = ReadInt(ref tokens);
                     break;
                 default:
-                    reader.Skip();
+                    tokens.Skip();
                     break;
             }
         }
@@ -175,12 +224,12 @@ public static class DialogueScriptReader
         return node;
     }
 
-    private static Member Classify(ref Utf8JsonReader reader)
+    private static Member Classify(ReadOnlySpan<byte> name, bool escaped)
     {
-        if (reader.ValueIsEscaped)
+        if (escaped)
         {
             // Rare enough to pay for the string: "\u0074itle" is still "title".
-            return reader.GetString()!.ToLowerInvariant() switch
+            return DecodeString(name, escaped).ToLowerInvariant() switch
             {
                 "title" => Member.Title,
                 "tags" => Member.Tags,
@@ -191,7 +240,6 @@ public static class DialogueScriptReader
             };
         }
 
-        var name = reader.ValueSpan;
         return Ascii.EqualsIgnoreCase(name, "title"u8) ? Member.Title
             : Ascii.EqualsIgnoreCase(name, "body"u8) ? Member.Body
             : Ascii.EqualsIgnoreCase(name, "tags"u8) ? Member.Tags
@@ -201,35 +249,44 @@ public static class DialogueScriptReader
     }
 
     /// <summary>A text member: a string, or a number or truth value as it is written; null for anything else.</summary>
-    private static string? ReadText(ref Utf8JsonReader reader)
+    private static string? ReadText<TTokens>(ref TTokens tokens)
+        where TTokens : IJsonTokens, allows ref struct
     {
-        switch (reader.TokenType)
+        switch (tokens.TokenType)
         {
             case JsonTokenType.String:
-                return reader.GetString();
+                return DecodeString(tokens.ValueSpan, tokens.ValueIsEscaped);
             case JsonTokenType.Number:
-                return Encoding.UTF8.GetString(reader.ValueSpan);
+                return Encoding.UTF8.GetString(tokens.ValueSpan);
             case JsonTokenType.True:
                 return "true";
             case JsonTokenType.False:
                 return "false";
             default:
-                reader.Skip();
+                tokens.Skip();
                 return null;
         }
     }
 
-    private static string ReadTags(ref Utf8JsonReader reader)
+    private static string ReadTags<TTokens>(ref TTokens tokens, string lastTags)
+        where TTokens : IJsonTokens, allows ref struct
     {
-        if (reader.TokenType != JsonTokenType.StartArray)
+        // A day's records mostly carry the same tags: one string serves a run of them, and the collector has
+        // thousands of objects fewer to move while the script is in use.
+        if (tokens.TokenType == JsonTokenType.String && !tokens.ValueIsEscaped && Ascii.Equals(tokens.ValueSpan, lastTags))
         {
-            return ReadText(ref reader) ?? "";
+            return lastTags;
+        }
+
+        if (tokens.TokenType != JsonTokenType.StartArray)
+        {
+            return ReadText(ref tokens) ?? "";
         }
 
         var tags = new List<string>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        while (tokens.Read() && tokens.TokenType != JsonTokenType.EndArray)
         {
-            if (ReadText(ref reader) is { Length: > 0 } tag)
+            if (ReadText(ref tokens) is { Length: > 0 } tag)
             {
                 tags.Add(tag);
             }
@@ -238,63 +295,147 @@ public static class DialogueScriptReader
         return string.Join(' ', tags);
     }
 
-    private static Position? ReadPosition(ref Utf8JsonReader reader)
+    private static Position? ReadPosition<TTokens>(ref TTokens tokens)
+        where TTokens : IJsonTokens, allows ref struct
     {
-        if (reader.TokenType != JsonTokenType.StartObject)
+        if (tokens.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            tokens.Skip();
             return null;
         }
 
         var position = new Position();
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (tokens.Read() && tokens.TokenType == JsonTokenType.PropertyName)
         {
-            var name = reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(reader.GetString()!) : reader.ValueSpan;
-            reader.Read();
+            var name = tokens.ValueIsEscaped ? Encoding.UTF8.GetBytes(DecodeString(tokens.ValueSpan, escaped: true)) : tokens.ValueSpan;
+            tokens.Read();
             if (Ascii.EqualsIgnoreCase(name, "x"u8))
             {
-                position.x = ReadFloat(ref reader);
+                position.x = ReadFloat(ref tokens);
             }
             else if (Ascii.EqualsIgnoreCase(name, "y"u8))
             {
-                position.y = ReadFloat(ref reader);
+                position.y = ReadFloat(ref tokens);
             }
             else
             {
-                reader.Skip();
+                tokens.Skip();
             }
         }
 
         return position;
     }
 
-    private static float ReadFloat(ref Utf8JsonReader reader)
+    private static float ReadFloat<TTokens>(ref TTokens tokens)
+        where TTokens : IJsonTokens, allows ref struct
     {
-        switch (reader.TokenType)
+        switch (tokens.TokenType)
         {
-            case JsonTokenType.Number when reader.TryGetDouble(out var number):
+            case JsonTokenType.Number when tokens.TryGetDouble(out var number):
                 return (float)number;
-            case JsonTokenType.String when float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var number):
+            case JsonTokenType.String when float.TryParse(DecodeString(tokens.ValueSpan, tokens.ValueIsEscaped), NumberStyles.Float, CultureInfo.InvariantCulture, out var number):
                 return number;
             default:
-                reader.Skip();
+                tokens.Skip();
                 return 0f;
         }
     }
 
-    private static int ReadInt(ref Utf8JsonReader reader)
+    private static int ReadInt<TTokens>(ref TTokens tokens)
+        where TTokens : IJsonTokens, allows ref struct
     {
-        switch (reader.TokenType)
+        switch (tokens.TokenType)
         {
-            case JsonTokenType.Number when reader.TryGetInt32(out var number):
+            case JsonTokenType.Number when tokens.TryGetInt32(out var number):
                 return number;
-            case JsonTokenType.String when int.TryParse(reader.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number):
+            case JsonTokenType.String when int.TryParse(DecodeString(tokens.ValueSpan, tokens.ValueIsEscaped), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number):
                 return number;
             default:
-                reader.Skip();
+                tokens.Skip();
                 return 0;
         }
     }
+
+    /// <summary>The text of a string token or property name from its bytes between the quotes.</summary>
+    /// <remarks>
+    /// An escaped surrogate without its partner reads as U+FFFD, as stray bytes do (the JSON reader's own
+    /// decoding would throw). The escapes have been checked by the tokenizer, and the bytes are valid UTF-8.
+    /// </remarks>
+    private static string DecodeString(ReadOnlySpan<byte> utf8, bool escaped)
+    {
+        if (!escaped)
+        {
+            return Encoding.UTF8.GetString(utf8);
+        }
+
+        // The escapes are decoded into UTF-8 first, so that the whole text is transcoded in one call (a body has
+        // a line end every few dozen bytes, and transcoding the runs between them one by one costs more), and
+        // into a buffer that is then copied, which is cheaper than counting the characters first. No text has
+        // more UTF-16 characters than UTF-8 bytes.
+        var decoded = ArrayPool<byte>.Shared.Rent(utf8.Length);
+        var chars = ArrayPool<char>.Shared.Rent(utf8.Length);
+        try
+        {
+            Utf8.ToUtf16(decoded.AsSpan(0, Unescape(utf8, decoded)), chars, out _, out var length);
+            return new string(chars, 0, length);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+            ArrayPool<byte>.Shared.Return(decoded);
+        }
+    }
+
+    /// <summary>Writes <paramref name="utf8"/> with its escapes decoded into <paramref name="decoded"/>; the bytes written.</summary>
+    /// <remarks>No escape is shorter than what it stands for, so <paramref name="decoded"/> needs no more room than the escaped text.</remarks>
+    private static int Unescape(ReadOnlySpan<byte> utf8, Span<byte> decoded)
+    {
+        var written = 0;
+        while (true)
+        {
+            var at = utf8.IndexOf((byte)'\\');
+            var run = at < 0 ? utf8 : utf8[..at];
+            run.CopyTo(decoded[written..]);
+            written += run.Length;
+            if (at < 0)
+            {
+                return written;
+            }
+
+            var escape = utf8[at + 1];
+            if (escape != 'u')
+            {
+                decoded[written++] = escape switch
+                {
+                    (byte)'n' => (byte)'\n',
+                    (byte)'r' => (byte)'\r',
+                    (byte)'t' => (byte)'\t',
+                    (byte)'b' => (byte)'\b',
+                    (byte)'f' => (byte)'\f',
+                    _ => escape, // '"', '\\' and '/' stand for themselves
+                };
+                utf8 = utf8[(at + 2)..];
+                continue;
+            }
+
+            var unit = Hex(utf8.Slice(at + 2, 4));
+            utf8 = utf8[(at + 6)..];
+            Rune rune;
+            if (char.IsHighSurrogate(unit) && utf8.StartsWith("\\u"u8) && Hex(utf8.Slice(2, 4)) is var low && char.IsLowSurrogate(low))
+            {
+                rune = new Rune(unit, low);
+                utf8 = utf8[6..];
+            }
+            else
+            {
+                rune = char.IsSurrogate(unit) ? Rune.ReplacementChar : new Rune(unit);
+            }
+
+            written += rune.EncodeToUtf8(decoded[written..]);
+        }
+    }
+
+    private static char Hex(ReadOnlySpan<byte> digits) => (char)ushort.Parse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     private static string Describe(JsonTokenType token) => token switch
     {

@@ -93,6 +93,21 @@ public sealed class DialogueManagerTests
     }
 
     [Fact]
+    public void A_loaded_script_replaces_the_store_and_the_old_one_lets_its_nodes_go()
+    {
+        using var stage = DialogueStage.With(("Start", "Old"));
+        stage.Write("dialogue/Next.json", """[{"title": "Next", "body": "New"}]""");
+        var before = DialogueManager.Instance!.dialogueDict!;
+
+        DialogueManager.Instance.LoadDialogue("dialogue/Next");
+
+        Assert.Equal(["next"], DialogueManager.Instance.dialogueDict!.Keys);
+        Assert.NotSame(before, DialogueManager.Instance.dialogueDict);
+        Assert.Empty(before);
+        stage.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_script_leaves_the_store_as_it_was()
     {
         using var stage = DialogueStage.With(("Start", "Still here"));
