@@ -86,7 +86,8 @@ public sealed class DayManager : Behaviour
     /// <remarks>
     /// The next day's script is loaded at once, while <see cref="Screens"/> is up; one second later (on the
     /// surviving timed-callback object) the screens go, the day look returns, she is out of bed, the living
-    /// room is loaded and her picture is shown again. On the last day nothing changes but the game-over screen.
+    /// room is loaded and her picture is shown again, unless this day manager's scene has gone by then (the
+    /// player left for the title). On the last day nothing changes but the game-over screen.
     /// </remarks>
     public void PlayAnimToNextDay()
     {
@@ -100,7 +101,8 @@ public sealed class DayManager : Behaviour
         Screens?.SetActive(true);
         currentDayIndex++;
         StartDay(EveryDayConfigs[currentDayIndex]);
-        GameManager.instance?.WaitTime(DayChangeSeconds, FinishDayChange);
+        // The morning belongs to this main scene: leaving for the title meanwhile drops it.
+        GameManager.instance?.WaitTime(DayChangeSeconds, FinishDayChange, this);
     }
 
     protected override void OnCreated() => Instance = this;
