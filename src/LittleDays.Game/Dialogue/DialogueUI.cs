@@ -435,6 +435,7 @@ public sealed class DialogueUI : Behaviour
         }
 
         var entry = _nodeEntries;
+        var outerTriggering = _triggering;
         _triggering = true;
         try
         {
@@ -459,7 +460,7 @@ public sealed class DialogueUI : Behaviour
         }
         finally
         {
-            _triggering = false;
+            _triggering = outerTriggering;
         }
     }
 
