@@ -48,7 +48,7 @@ public sealed class DialogueManager : Behaviour
         var store = new Dictionary<string, DialogueNode>(nodes.Count);
         foreach (var node in nodes)
         {
-            store[node.title.ToLowerInvariant()] = node;
+            store[TitleKey(node.title)] = node;
         }
 
         // The old store is emptied as it goes. A day's dictionary is large enough to be born in the collector's
@@ -62,7 +62,7 @@ public sealed class DialogueManager : Behaviour
     /// <summary>Enters the node titled <paramref name="title"/> (any letter case): the presenter starts playing it.</summary>
     public void GoToNode(string title)
     {
-        currentNode = dialogueDict?.GetValueOrDefault(title.ToLowerInvariant());
+        currentNode = dialogueDict?.GetValueOrDefault(TitleKey(title));
         if (currentNode is null)
         {
             // The presenter keeps whatever it shows: a typo in a script must not blank the screen.
@@ -78,6 +78,9 @@ public sealed class DialogueManager : Behaviour
 
         DialogueUI.Instance.ShowNode(currentNode);
     }
+
+    /// <summary>The key a node is stored and looked up under: its title lower-cased, nothing trimmed.</summary>
+    internal static string TitleKey(string title) => title.ToLowerInvariant();
 
     /// <summary>Exactly <see cref="GoToNode"/>, for a control laid out in a scene.</summary>
     public void StartDialogue(string startTitle) => GoToNode(startTitle);

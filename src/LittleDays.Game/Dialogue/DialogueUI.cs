@@ -22,6 +22,12 @@ namespace LittleDays.Game.Dialogue;
 /// <para>Entering a node while another plays ends the other: its running fade is killed, a line it was
 /// showing no longer takes taps, and its event's continuation, if it comes later, is dropped. Taps during
 /// every fade, the closing one included, are ignored, so a node's continuation runs exactly once.</para>
+/// <para>Nodes that lead straight into one another by direct jumps are entered one after another in a loop, not
+/// nested, so a long chain costs no stack. A chain that comes back to a node it has entered, with no line put in
+/// the box, no choice and no event that took its time in between, is a cycle: one error names its nodes, the box
+/// and the choices close and the conversation rests until a node is entered again. Each node entered before
+/// that has played its motions and fired its event as usual. A node with lines that jumps back to itself is no
+/// cycle: the player taps through its lines each time round.</para>
 /// <para>When the player changes the language (the translation table is loaded again), the line in the box and
 /// the labels of the choices on screen are shown again, translated from the same source texts, at once and
 /// without a fade. Every line put into the box and every choice offered goes into the published
@@ -91,6 +97,23 @@ public sealed class DialogueUI : Behaviour
     // Counts node entries, so that a continuation of a node that has been left can tell.
     private int _nodeEntries;
 
+    // The nodes entered by direct jumps since a line was last put in the box, an event last took its time or a
+    // node was last entered from outside (choices always lead outside: a click enters the chosen node). A node
+    // met twice among them is a cycle that would go round for ever with nothing for the player to do.
+    private readonly List<DialogueNode> _chain = [];
+    private readonly HashSet<DialogueNode> _inChain = new(ReferenceEqualityComparer.Instance);
+
+    // EnterNodes is running: a jump taken now is handed to its loop in _next instead of nesting one more entry.
+    private bool _entering;
+    private DialogueNode? _next;
+
+    // This presenter is handing its own direct jump to the dialogue manager, which gives the node back to ShowNode.
+    private bool _jumping;
+    private DialogueNode? _jumpTarget;
+
+    // The node's event is being fired: a continuation that comes now was not waited for.
+    private bool _triggering;
+
     public DialogueUI()
     {
         _onClick = OnClickDialogue;
@@ -115,6 +138,58 @@ public sealed class DialogueUI : Behaviour
             return;
         }
 
+        if (_jumping)
+        {
+            // The dialogue manager hands back the target of this presenter's own jump; Jump enters it.
+            _jumpTarget = node;
+            return;
+        }
+
+        // A node entered from outside (a choice, a room, a new day) starts a new chain of jumps.
+        ClearChain();
+        EnterNodes(node);
+    }
+
+    /// <summary>Enters <paramref name="first"/>, then every node its direct jumps lead to at once, in a loop
+    /// rather than nested, until one rests, waits for the player or the clock, or closes a cycle.</summary>
+    private void EnterNodes(DialogueNode first)
+    {
+        var outer = _entering;
+        _entering = true;
+        try
+        {
+            var node = first;
+            while (true)
+            {
+                _next = null;
+                _chain.Add(node);
+                _inChain.Add(node);
+                Enter(node);
+                if (_next is not { } next)
+                {
+                    break;
+                }
+
+                if (_inChain.Contains(next))
+                {
+                    StopCycle(next);
+                    break;
+                }
+
+                node = next;
+            }
+        }
+        finally
+        {
+            // A node entered from inside this loop (an event's action entering one itself) has ended this
+            // chain: the loop it was called from must not go on with a jump of its own.
+            _next = null;
+            _entering = outer;
+        }
+    }
+
+    private void Enter(DialogueNode node)
+    {
         // What is left of the previous node ends here: its fade must not finish into this node's state.
         _nodeEntries++;
         _fade.Kill();
@@ -321,6 +396,8 @@ public sealed class DialogueUI : Behaviour
             group.SceneObject.SetActive(true);
         }
 
+        // A line waits for the player: the jumps before it are no longer one chain.
+        ClearChain();
         var label = dialogueText;
         _fade = group.FadeTo(0f, LineFadeSeconds).OnComplete(() =>
         {
@@ -358,27 +435,112 @@ public sealed class DialogueUI : Behaviour
         }
 
         var entry = _nodeEntries;
-        DialogueEventManager.Instance.TriggerEvent(pendingEvent, () =>
+        var outerTriggering = _triggering;
+        _triggering = true;
+        try
         {
-            // Finishing an event after another node has been entered must not jump or offer choices
-            // in the middle of that node.
-            if (entry == _nodeEntries)
+            DialogueEventManager.Instance.TriggerEvent(pendingEvent, () =>
             {
+                // Finishing an event after another node has been entered must not jump or offer choices
+                // in the middle of that node.
+                if (entry != _nodeEntries)
+                {
+                    return;
+                }
+
+                // An event that took its time was something between the jumps. One finished inside its own firing
+                // was not: counting it would let a cycle of such nodes go round for ever within one frame.
+                if (!_triggering)
+                {
+                    ClearChain();
+                }
+
                 ContinueAfterEvent(options);
-            }
-        });
+            });
+        }
+        finally
+        {
+            _triggering = outerTriggering;
+        }
     }
 
     private void ContinueAfterEvent(List<(string, string)> options)
     {
         if (pendingDirectJump.Length > 0)
         {
-            GoToNode(pendingDirectJump);
+            Jump(pendingDirectJump);
         }
         else if (options.Count > 0)
         {
             ShowOptions(options, _goToNode);
         }
+    }
+
+    private void Jump(string title)
+    {
+        // The dialogue manager looks the node up (and says when it is missing) and hands it back.
+        _jumpTarget = null;
+        _jumping = true;
+        try
+        {
+            GoToNode(title);
+        }
+        finally
+        {
+            _jumping = false;
+        }
+
+        var target = _jumpTarget;
+        _jumpTarget = null;
+        if (target is null)
+        {
+            return;
+        }
+
+        if (_entering)
+        {
+            _next = target;
+        }
+        else if (_inChain.Contains(target))
+        {
+            StopCycle(target);
+        }
+        else
+        {
+            EnterNodes(target);
+        }
+    }
+
+    /// <summary>Ends the conversation where a chain of jumps came back to <paramref name="again"/>: one error naming
+    /// the nodes of the cycle, and the box and the choices closed.</summary>
+    private void StopCycle(DialogueNode again)
+    {
+        var cycle = new List<string>();
+        for (var i = _chain.IndexOf(again); i >= 0 && i < _chain.Count; i++)
+        {
+            cycle.Add("'" + _chain[i].title + "'");
+        }
+
+        cycle.Add("'" + again.title + "'");
+        Engine.Logger.Error(
+            $"The dialogue nodes {string.Join(" -> ", cycle)} lead into one another without a line, a choice or an event " +
+            $"between them; the dialogue stops before entering '{again.title}' again.");
+        ClearChain();
+        _nodeEntries++;
+        _fade.Kill();
+        isShowingLine = false;
+        HideAll();
+        linesQueue.Clear();
+        commandQueue.Clear();
+        onLinesFinished = null;
+        pendingDirectJump = "";
+        pendingEvent = "";
+    }
+
+    private void ClearChain()
+    {
+        _chain.Clear();
+        _inChain.Clear();
     }
 
     private void ClearOptions()

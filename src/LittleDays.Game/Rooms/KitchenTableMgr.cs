@@ -1,5 +1,6 @@
 using System.Globalization;
 using LittleDays.Game.Days;
+using LittleDays.Game.Dialogue;
 using LittleDays.Game.Screens;
 using LittleDays.Game.Widgets;
 using LittleDays.Platform.Ui;
@@ -11,8 +12,9 @@ namespace LittleDays.Game.Rooms;
 /// <para>While the food is carried she opens her mouth; every end of a drag, a missed one too, closes it. Each
 /// drop in the food's drop zone is a bite: she says "ew", the first bite of a visit goes to "StillHungry", the
 /// second turns the day to night over 3 s and goes to "Generic_Evening" 3 s later (on the surviving timer, so
-/// also after she has left the table), later bites change no node. After <see cref="EatCountMax"/> bites the
-/// food is hidden; the label shows the bites still to eat, never below 0.</para>
+/// also after she has left the table, but not once the main scene's dialogue has gone), later bites change no
+/// node. After <see cref="EatCountMax"/> bites the food is hidden; the label shows the bites still to eat, never
+/// below 0.</para>
 /// <para>The count lives only as long as this visit: the next load of the table starts at 0, and its second
 /// bite brings the night again. One drag held in the trigger zone over the drop zone and then released there
 /// counts two bites.</para>
@@ -77,8 +79,13 @@ public sealed class KitchenTableMgr : Behaviour
         if (before == 1)
         {
             this.Published(DayManager.Instance, "night does not fall")?.TransitionToNight(NightSeconds);
-            this.Published(GameManager.instance, "the dialogue does not go to \"Generic_Evening\"")
-                ?.WaitTime(NightSeconds, GoToEvening);
+
+            // The evening outlives the table but not the story it goes on with: the main scene's dialogue owns it.
+            const string evening = "the dialogue does not go to \"Generic_Evening\"";
+            if (this.Published(GameManager.instance, evening) is { } timer && this.Published(DialogueManager.Instance, evening) is { } dialogue)
+            {
+                timer.WaitTime(NightSeconds, GoToEvening, dialogue);
+            }
         }
         else if (before == 0)
         {

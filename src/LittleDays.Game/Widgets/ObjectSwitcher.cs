@@ -135,8 +135,9 @@ public sealed class ObjectSwitcher : Behaviour
             return;
         }
 
-        // The wait runs on the surviving service, since this object goes with the scene that is replaced.
-        timer.WaitTime(FinishDelay, EnterGame);
+        // The wait runs on the surviving service, since this object goes with the scene that is replaced; it is
+        // still this slideshow's, and does nothing if the slideshow's scene has gone before it is due.
+        timer.WaitTime(FinishDelay, EnterGame, this);
     }
 
     private void EnterGame()

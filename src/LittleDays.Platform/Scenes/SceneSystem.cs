@@ -60,6 +60,38 @@ public sealed class SceneSystem
 
     public bool IsLoaded(string name) => GetScene(name) is not null;
 
+    /// <summary>Whether <paramref name="scene"/> has gone or is on its way out: it is no longer loaded, or an
+    /// unload of it or a load that replaces every scene is waiting to be applied.</summary>
+    /// <remarks>
+    /// For work that must not reach a scene after it has gone, nor a scene loaded in its place: what such work
+    /// starts now would only be applied after the scene has been unloaded. A waiting replacing load counts even if
+    /// it will find no scene file. The kept scene is never on its way out.
+    /// </remarks>
+    public bool IsGoing(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene == KeptScene)
+        {
+            return false;
+        }
+
+        if (!scene.IsLoaded)
+        {
+            return true;
+        }
+
+        foreach (var operation in _pending)
+        {
+            var replacing = operation.Kind == SceneOperationKind.Load && !operation.Additive;
+            if (replacing || (operation.Kind == SceneOperationKind.Unload && GetScene(operation.SceneName) == scene))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Makes a scene available by name from JSON text instead of a file (tests, tools).</summary>
     public void AddSource(string name, string json) => _inlineSources[name] = json;
 

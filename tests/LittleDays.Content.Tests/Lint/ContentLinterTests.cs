@@ -84,7 +84,6 @@ public sealed class ContentLinterTests : IDisposable
                 AddDay(f, "Story_Day_10", LintFixture.Script(f.DayNodes));
             },
             "dialogue/Story_Day_2.json", "the name", "plays after Story_Day_10"),
-        ["a day in a sub-folder"] = new(f => AddDay(f, "old/Story_Day_02", LintFixture.Script(f.DayNodes)), "dialogue/old/Story_Day_02.json", "the whole file", "loads it from dialogue/Story_Day_02"),
 
         // Translation tables.
         ["a table line with two arrows"] = new(f => f.Files[Base] += "Morning! -> Hi -> there\n", Base, "line 2", "2 arrows; the game ignores the line"),
@@ -127,6 +126,14 @@ public sealed class ContentLinterTests : IDisposable
 
     /// <summary>The fixture's lines, in the order its day says them.</summary>
     private static string[] Texts => ["Morning!", "A fresh face.", "Tub time.", "More, please.", "Night already.", "Sleep well.", "Bills again."];
+
+    [Fact]
+    public void A_day_in_a_folder_below_the_dialogue_lints_clean_since_the_game_loads_it_by_its_path()
+    {
+        AddDay(_fixture, "later/Story_Day_02", LintFixture.Script(_fixture.DayNodes));
+
+        Assert.Empty(_fixture.Lint());
+    }
 
     [Fact]
     public void The_fixture_lints_clean_with_a_font_licence_and_a_hidden_file_left_unused()

@@ -1,4 +1,5 @@
 using LittleDays.Game.Days;
+using LittleDays.Platform.Input;
 
 namespace LittleDays.Game.Tests.Content;
 
@@ -76,6 +77,29 @@ public sealed class BedroomSceneTests
         flat.RunUntilLoaded("LivingRoom", maxFrames: 90);
         Assert.False(flat.Loaded("BedroomBed"));
         Assert.False(flat.Save.IsGoToBed());
+        flat.AssertQuietLog();
+    }
+
+    [Fact]
+    public void Leaving_for_the_title_while_the_day_changes_brings_no_morning_over_the_title()
+    {
+        using var flat = RealContentFlat.Boot();
+        var host = flat.Host;
+        flat.ShowAndClose("Tutorial Bedroom");
+        flat.EnterFromHub("Bedroom", "Bedroom");
+        flat.Open("BedroomControls/Bed", "BedroomBed");
+        flat.CloseGuide();
+        host.Tap("BedroomBedControls/Awake/TuckIn");
+        flat.ShowAndClose("Tutorial ToSleeping");
+        host.Tap("BedroomBedFront/InBed/Sleep");
+        Assert.Equal(1, DayManager.Instance!.currentDayIndex);
+
+        host.PressKey(Key.Escape);
+        host.Tap("Menus/Pause/Title");
+        host.RunUntil(() => flat.Loaded("Loading") && !flat.Loaded("Moravel"), 30, "the title");
+        host.RunFrames(120);
+
+        Assert.Equal(["Loading"], host.Engine.Scenes.LoadedScenes.Select(static scene => scene.Name));
         flat.AssertQuietLog();
     }
 

@@ -47,6 +47,58 @@ public sealed class DayProgressionTests
         Assert.Equal(expected, Assert.Single(stage.Days.EveryDayConfigs).fristTitle);
     }
 
+    /// <summary>Day scripts (by name; each has the one node "Start"), the title table, and the warnings that start-up
+    /// gives, one each, by a part of their text.</summary>
+    public static TheoryData<string[], string, string[]> StartUpWarnings => new()
+    {
+        { ["Story_Day_01", "Story_Day_02"], "Story_Day_01 -> Start\nStory_Day_02 -> start", [] },
+        { ["Story_Day_00", "Story_Day_01", "Story_Day-2", "Story_Day_Extra"], "", [] },
+        { ["Story_Day_02", "Story_Day_03"], "", ["leave out day 1: the story plays the 2 it has in name order, starting with 'Story_Day_02'"] },
+        { ["Story_Day_01", "Story_Day_02", "Story_Day_05", "Story_Day_06", "Story_Day_09"], "", ["leave out day 3 to 4, 7 to 8:"] },
+        { ["Story_Day_1", "Story_Day_2", "Story_Day_10", "Story_Day_99999999999999999999"], "", ["leave out day 3 to 9:"] },
+        { ["Story_Day_01"], "Story_Day_01 -> Wakee", ["names the node 'Wakee', which 'dialogue/Story_Day_01' does not have"] },
+        { ["Story_Day_01"], "Story_Day_01 ->   ", ["names the node '', which"] },
+        { ["Story_Day_01"], "Story_Day_09 -> Wake\nnonsense\n->\nStory_Day_01 -> Start", ["'Story_Day_09' names a day script that is not in 'dialogue'"] },
+        { ["Story_Day_01"], "Story_Day_01 -> Start\nStory_Day_01 -> Nowhere", [] },
+        {
+            ["Story_Day_02"], "Story_Day_02 -> Nowhere\nOther -> X",
+            ["leave out day 1:", "names the node 'Nowhere'", "'Other' names a day script that is not in"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartUpWarnings))]
+    public void Start_up_warns_once_of_a_gap_in_the_days_and_of_each_title_line_that_names_no_node(string[] days, string table, string[] expected)
+    {
+        var files = days.Select(static day => ($"dialogue/{day}.json", MainStage.DefaultDay)).Append(("titleconfig.txt", table));
+        using var stage = MainStage.Boot(files);
+        stage.Host.RunFrames(60);
+
+        var warnings = stage.Host.Warnings.ToList();
+        Assert.Equal(expected.Length, warnings.Count);
+        Assert.All(expected, part => Assert.Single(warnings, warning => warning.Contains(part, StringComparison.Ordinal)));
+        Assert.Equal(days.Order(StringComparer.Ordinal), stage.Days.EveryDayConfigs.Select(static day => day.Story!.Name));
+    }
+
+    [Fact]
+    public void A_day_script_in_a_folder_below_the_dialogue_is_loaded_by_its_path_and_played_in_its_place()
+    {
+        using var stage = MainStage.Boot(
+        [
+            ("dialogue/Story_Day_01.json", MainStage.DefaultDay),
+            ("dialogue/later/Story_Day_02.json", MainStage.Script(("Dawn", "A new day."))),
+            ("titleconfig.txt", "Story_Day_02 -> Dawn"),
+        ]);
+
+        stage.Days.PlayAnimToNextDay();
+        stage.Host.RunFrames(90);
+
+        Assert.Equal(("later/Story_Day_02", "Dawn"), (DialogueManager.Instance!.daypath, DialogueManager.Instance.currentNode?.title));
+        Assert.Equal("A new day.", stage.Host.Get<Label>("Canvas/Box/Text").Text);
+        stage.Host.AssertNoErrors();
+        Assert.Empty(stage.Host.Warnings);
+    }
+
     [Fact]
     public void Without_a_title_table_one_error_is_logged_and_every_day_starts_at_Start()
     {

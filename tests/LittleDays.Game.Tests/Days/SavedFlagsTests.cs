@@ -98,6 +98,52 @@ public sealed class SavedFlagsTests
         Assert.Equal([asked + 1, asked + 30], calls);
     }
 
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("another scene unloaded", true)]
+    [InlineData("every scene replaced", false)]
+    [InlineData("every scene replaced, asked in the frame before it is due", false)]
+    [InlineData("its scene unloaded", false)]
+    [InlineData("its object destroyed", false)]
+    public void A_timed_callback_with_an_owner_runs_only_if_the_owner_and_its_scene_are_still_there(string meanwhile, bool runs)
+    {
+        using var host = Boot();
+        host.AddScene("Main", """{ "objects": [ { "name": "Days", "components": [ { "type": "CanvasGroup" } ] } ] }""");
+        host.AddScene("Room", """{ "objects": [ { "name": "Table" } ] }""");
+        host.AddScene("Title", """{ "objects": [] }""");
+        host.LoadSceneNow("Main", additive: true);
+        host.LoadSceneNow("Room", additive: true);
+        var owner = host.Get<Platform.Ui.CanvasGroup>("Days");
+        var calls = 0;
+
+        GameManager.instance!.WaitTime(0.5f, () => calls++, owner);
+        switch (meanwhile)
+        {
+            case "another scene unloaded":
+                host.Engine.Scenes.UnloadScene("Room");
+                break;
+            case "every scene replaced":
+                host.Engine.Scenes.LoadScene("Title");
+                break;
+            case "every scene replaced, asked in the frame before it is due":
+                // The callback is due in the 30th frame, before that frame applies the load: it would be applied after it.
+                host.RunFrames(29);
+                host.Engine.Scenes.LoadScene("Title");
+                break;
+            case "its scene unloaded":
+                host.Engine.Scenes.UnloadScene("Main");
+                break;
+            case "its object destroyed":
+                owner.SceneObject.Destroy();
+                break;
+        }
+
+        host.RunFrames(40);
+
+        Assert.Equal(runs ? 1 : 0, calls);
+        host.AssertNoErrors();
+    }
+
     [Fact]
     public void A_second_game_manager_removes_its_own_object()
     {

@@ -70,6 +70,73 @@ public sealed class DialogueUITests
         Assert.DoesNotContain(stage.Host.Errors, static error => !error.StartsWith("未找到对话节点", StringComparison.Ordinal));
     }
 
+    /// <summary>Scripts whose direct jumps come back to a node without a line, a choice or a waited-for event between:
+    /// what the player sees before the dialogue stops, and the cycle the error names.</summary>
+    public static TheoryData<(string, string)[], string[], string> Cycles => new()
+    {
+        { [("Start", "[[|Start]]")], ["rest"], "'Start' -> 'Start'" },
+        { [("Start", "[[|A]]"), ("A", "[[|B]]"), ("B", "[[|A]]")], ["rest"], "'A' -> 'B' -> 'A'" },
+        { [("Start", "Hi\n[[|A]]"), ("A", "[[|B]]"), ("B", "[[|A]]")], ["line Hi", "rest"], "'A' -> 'B' -> 'A'" },
+        {
+            [("Start", "<<set $Motion to wave>>\n[[|Next]]"), ("Next", "<<queue Now>>\n[[|Start]]")],
+            ["motion wave", "event Now", "rest"], "'Start' -> 'Next' -> 'Start'"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cycles))]
+    public void Jumps_that_come_back_without_a_line_or_a_waited_event_are_one_error_and_the_box_closes(
+        (string, string)[] nodes, string[] expected, string cycle)
+    {
+        using var stage = DialogueStage.With([.. nodes, ("After", "Still here")]);
+        var registry = DialogueEventManager.Instance!;
+
+        // An event whose handler finishes it inside its own firing, as a scene's control could.
+        registry.RegisterEvent("Now", () => registry.onFinishedSelf?.Invoke());
+
+        Assert.Equal(expected, stage.Play("Start"));
+        var error = Assert.Single(stage.Host.Errors);
+        Assert.Contains(cycle, error, StringComparison.Ordinal);
+        Assert.False(stage.BoxShown);
+        Assert.Equal(["line Still here", "rest"], stage.Play("After"));
+    }
+
+    [Fact]
+    public void A_node_with_lines_or_a_waited_event_may_jump_back_to_itself_for_ever()
+    {
+        using var stage = DialogueStage.With(("Talk", "Again\n[[|Talk]]"), ("Wait", "<<queue Tutorial Kitchen>>\n[[|Wait]]"));
+        var host = stage.Host;
+        stage.FinishEventsAtOnce();
+
+        stage.Enter("Talk");
+        for (var round = 0; round < 3; round++)
+        {
+            host.RunUntil(() => stage.Ui.isShowingLine);
+            Assert.Equal("Again", stage.Text);
+            stage.Ui.OnClickDialogue();
+            host.RunFrames(1);
+        }
+
+        stage.Enter("Wait");
+        host.RunFrames(200);
+
+        Assert.Equal(4, host.Log.Count(static entry => entry.Message == "触发事件: Tutorial Kitchen"));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_long_chain_of_jumps_is_entered_in_one_go_without_nesting()
+    {
+        const int count = 20_000;
+        var nodes = Enumerable.Range(0, count)
+            .Select(static i => ($"N{i}", i == count - 1 ? "The end" : $"[[|N{i + 1}]]"))
+            .ToArray();
+        using var stage = DialogueStage.With(nodes);
+
+        Assert.Equal(["line The end", "rest"], stage.Play("N0"));
+        stage.Host.AssertNoErrors();
+    }
+
     [Fact]
     public void Each_line_fades_out_and_in_over_two_tenths_and_taps_while_fading_change_nothing()
     {

@@ -56,6 +56,23 @@ public sealed class KitchenTableTests
     }
 
     [Fact]
+    public void Leaving_for_the_title_before_the_evening_comes_drops_the_evening()
+    {
+        using var house = House.Boot(new Dictionary<string, string> { ["Loading"] = """{ "objects": [ { "name": "Title" } ] }""" });
+        house.Visit("Tutorial Kitchen", "Dining", "Kitchen", "Kitchen/Table", "KitchenTable");
+        house.DragTo(Food, Mouth);
+        house.DragTo(Food, Mouth);
+
+        house.Host.Tap("Hud/BackToMain");
+        house.RunUntilLoaded("Loading");
+        house.Host.RunFrames(240);
+
+        Assert.Equal(["Loading"], house.Host.Engine.Scenes.LoadedScenes.Select(static scene => scene.Name));
+        Assert.DoesNotContain(house.Messages, static m => m.Contains("Generic_Evening", StringComparison.Ordinal));
+        house.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void Every_visit_of_the_table_starts_again_at_nought_and_its_second_bite_brings_the_night_again()
     {
         using var house = AtTheTable();

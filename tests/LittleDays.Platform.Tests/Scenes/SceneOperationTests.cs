@@ -37,6 +37,33 @@ public sealed class SceneOperationTests
         host.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_scene_is_going_from_the_request_that_takes_it_away_and_the_kept_scene_never_is()
+    {
+        using var host = new TestHost();
+        foreach (var name in (string[])["Kitchen", "Hall", "Porch"])
+        {
+            host.AddScene(name, Empty);
+        }
+
+        var scenes = host.Engine.Scenes;
+        var kitchen = host.LoadSceneNow("Kitchen");
+        var hall = host.LoadSceneNow("Hall", additive: true);
+
+        scenes.LoadScene("Porch", additive: true);
+        scenes.UnloadScene("Hall");
+        Assert.Equal((false, true), (scenes.IsGoing(kitchen), scenes.IsGoing(hall)));
+
+        host.RunFrames(1);
+        Assert.Equal((false, true), (scenes.IsGoing(kitchen), scenes.IsGoing(hall)));
+
+        scenes.LoadScene("Hall");
+        Assert.Equal((true, false), (scenes.IsGoing(kitchen), scenes.IsGoing(scenes.KeptScene)));
+        host.RunFrames(1);
+        Assert.True(scenes.IsGoing(kitchen));
+        Assert.False(scenes.IsGoing(scenes.GetScene("Hall")!));
+    }
+
     [Theory]
     [InlineData("a frame step")]
     [InlineData("a routine")]

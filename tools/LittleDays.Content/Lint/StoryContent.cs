@@ -64,13 +64,8 @@ public sealed partial class StoryContent
                 ScriptMembers.Check(file, asset.Text, report);
             }
 
-            var script = new ScriptFile(file, asset.Path, nodes?.Select(static n => new ScriptNode(n)).ToList());
-            if (script.IsDay && script.ResourcePath != "dialogue/" + script.Name)
-            {
-                report.Add(file, "the whole file", $"the day progression finds the day {script.Name} here, but loads it from dialogue/{script.Name}");
-            }
-
-            scripts.Add(script);
+            // A day in a folder below "dialogue" is loaded by its path there, like any other day.
+            scripts.Add(new ScriptFile(file, asset.Path, nodes?.Select(static n => new ScriptNode(n)).ToList()));
         }
 
         var titleConfig = TitleConfig.Missing();
