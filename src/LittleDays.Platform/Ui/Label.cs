@@ -11,7 +11,9 @@ namespace LittleDays.Platform.Ui;
 /// Lines are <see cref="LineSpacing"/> times the font's line height apart. Wrapping follows
 /// <see cref="TextLayout"/>.</para>
 /// <para>A label without a font logs one error and draws nothing. The layout is kept until something
-/// that changes it changes, so an idle label allocates nothing.</para>
+/// that changes it changes, so an idle label allocates nothing. Only what can be seen is drawn: lines whose
+/// place lies outside the canvas, and glyphs of a long line beyond its edges, are left out, so a frame costs
+/// no more for a megabyte of text than for a screenful.</para>
 /// </remarks>
 public sealed class Label : Graphic
 {
