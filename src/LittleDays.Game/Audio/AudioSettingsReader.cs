@@ -24,7 +24,7 @@ internal static class AudioSettingsReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, s_options);
+            document = JsonDocument.Parse(JsonText.MakeDecodable(bytes), s_options);
         }
         catch (JsonException ex)
         {

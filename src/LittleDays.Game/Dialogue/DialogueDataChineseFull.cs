@@ -62,7 +62,7 @@ public sealed class DialogueDataChineseFull
         try
         {
             // A byte-order mark is not JSON; files written on some systems start with one.
-            document = JsonDocument.Parse(text.TrimStart('\uFEFF'), s_options);
+            document = JsonDocument.Parse(JsonText.MakeDecodable(text.TrimStart('\uFEFF')), s_options);
         }
         catch (JsonException ex)
         {

@@ -14,24 +14,38 @@ namespace LittleDays.Platform.Core;
 /// </para>
 /// <para>
 /// A lone surrogate escape is replaced by <c>\uFFFD</c> in place: the text keeps its length, so line and column
-/// positions stay those of the file. Bytes that are not UTF-8 are decoded with replacement characters (which moves
+/// positions stay those of the file; so is an unescaped surrogate without its partner in a string given as
+/// UTF-16. Bytes that are not UTF-8 are decoded with replacement characters (which moves
 /// what follows them; such a file is broken anyway). A text with nothing to mend is returned as it is.
 /// </para>
 /// </remarks>
 public static class JsonText
 {
-    /// <summary>The JSON text with every lone surrogate escape replaced by <c>\uFFFD</c>.</summary>
+    /// <summary>
+    /// The JSON text with every lone surrogate escape replaced by <c>\uFFFD</c> and every unescaped surrogate
+    /// without its partner by U+FFFD.
+    /// </summary>
+    /// <remarks>
+    /// A string read from a file never holds an unescaped lone surrogate (decoding replaces it), but one built in
+    /// code may, and the parser refuses such a string with an <see cref="ArgumentException"/>.
+    /// </remarks>
     public static string MakeDecodable(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var first = FindLoneSurrogate(json.AsSpan(), 0);
-        if (first < 0)
+        var firstEscape = FindLoneSurrogate(json.AsSpan(), 0);
+        var firstRaw = FindRawLoneSurrogate(json.AsSpan(), 0);
+        if (firstEscape < 0 && firstRaw < 0)
         {
             return json;
         }
 
         var mended = json.ToCharArray();
-        for (var at = first; at >= 0; at = FindLoneSurrogate((ReadOnlySpan<char>)mended, at + 6))
+        for (var at = firstRaw; at >= 0; at = FindRawLoneSurrogate(mended, at + 1))
+        {
+            mended[at] = '\uFFFD';
+        }
+
+        for (var at = firstEscape; at >= 0; at = FindLoneSurrogate((ReadOnlySpan<char>)mended, at + 6))
         {
             "FFFD".CopyTo(mended.AsSpan(at + 2));
         }
@@ -106,6 +120,31 @@ public static class JsonText
             }
 
             at += 6;
+        }
+
+        return -1;
+    }
+
+    /// <summary>Where the next surrogate character at or after <paramref name="start"/> has no partner, or -1.</summary>
+    private static int FindRawLoneSurrogate(ReadOnlySpan<char> text, int start)
+    {
+        var at = start;
+        while (at < text.Length)
+        {
+            var next = text[at..].IndexOfAnyInRange('\uD800', '\uDFFF');
+            if (next < 0)
+            {
+                return -1;
+            }
+
+            at += next;
+            if (char.IsHighSurrogate(text[at]) && at + 1 < text.Length && char.IsLowSurrogate(text[at + 1]))
+            {
+                at += 2;
+                continue;
+            }
+
+            return at;
         }
 
         return -1;

@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Platform.Puppet;
 
@@ -13,28 +13,22 @@ internal static class JsonPuppetFile
     public const int Version = 1;
 
     private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 32 };
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Parses UTF-8 JSON (a byte order mark is skipped) whose root is an object of version 1.</summary>
+    /// <remarks>
+    /// Bytes that are not UTF-8 and escaped halves of surrogate pairs read as U+FFFD, as they do in every JSON
+    /// file of the game, so that no name or string can fail when it is read.
+    /// </remarks>
     public static JsonDocument Parse(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var text = bytes.AsMemory();
+        ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             text = text[3..];
         }
 
-        try
-        {
-            // The parser leaves strings undecoded until they are read, and reading a broken one then throws
-            // the wrong exception; checking the whole text first keeps every fault an InvalidDataException.
-            s_strictUtf8.GetCharCount(text.Span);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new InvalidDataException($"not UTF-8 text: an invalid byte at offset {ex.Index}", ex);
-        }
+        text = JsonText.MakeDecodable(text);
 
         JsonDocument document;
         try
@@ -53,8 +47,6 @@ internal static class JsonPuppetFile
             {
                 throw new InvalidDataException($"the file must be a JSON object, not {Describe(root.ValueKind)}");
             }
-
-            CheckEscapes(root, "");
 
             var version = Number(root, "version", "");
             if (version != Version)
@@ -149,52 +141,6 @@ internal static class JsonPuppetFile
 
     public static InvalidDataException Fault(string place, string problem) =>
         new(place.Length == 0 ? problem : $"{place}: {problem}");
-
-    /// <summary>Reads every name and string once, so that none can throw later.</summary>
-    /// <remarks>The parser decodes escapes only when a name or string is read or compared, and an escaped
-    /// half of a surrogate pair ("\ud800") then throws <see cref="InvalidOperationException"/>.</remarks>
-    private static void CheckEscapes(JsonElement element, string place)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                foreach (var member in element.EnumerateObject())
-                {
-                    string name;
-                    try
-                    {
-                        name = member.Name;
-                    }
-                    catch (InvalidOperationException)
-                    {
-                        throw Fault(place, "a member's name escapes half of a UTF-16 surrogate pair");
-                    }
-
-                    CheckEscapes(member.Value, Join(place, name));
-                }
-
-                break;
-            case JsonValueKind.Array:
-                var index = 0;
-                foreach (var item in element.EnumerateArray())
-                {
-                    CheckEscapes(item, $"{place}[{index++}]");
-                }
-
-                break;
-            case JsonValueKind.String:
-                try
-                {
-                    element.GetString();
-                }
-                catch (InvalidOperationException)
-                {
-                    throw Fault(place, $"{element.GetRawText()} escapes half of a UTF-16 surrogate pair");
-                }
-
-                break;
-        }
-    }
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

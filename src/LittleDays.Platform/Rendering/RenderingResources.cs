@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using LittleDays.Platform.Core;
 using LittleDays.Platform.Storage;
 
 namespace LittleDays.Platform.Rendering;
@@ -46,7 +47,7 @@ public static class RenderingResources
     {
         try
         {
-            using var document = JsonDocument.Parse(json.ToArray());
+            using var document = JsonDocument.Parse(JsonText.MakeDecodable(json.ToArray()));
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("border", out var border)
                 || border.ValueKind != JsonValueKind.Array

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Platform.Scenes;
 
@@ -52,7 +53,7 @@ internal sealed class SceneFileReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, s_jsonOptions);
+            document = JsonDocument.Parse(JsonText.MakeDecodable(json), s_jsonOptions);
         }
         catch (JsonException ex)
         {
@@ -179,7 +180,7 @@ internal sealed class SceneFileReader
         {
             try
             {
-                var document = JsonDocument.Parse(source.Json, s_jsonOptions);
+                var document = JsonDocument.Parse(JsonText.MakeDecodable(source.Json), s_jsonOptions);
                 if (document.RootElement.ValueKind == JsonValueKind.Object)
                 {
                     prefab = new Prefab(document, source.Label);

@@ -9,7 +9,7 @@ namespace LittleDays.Platform.Scenes;
 /// <remarks>
 /// <para>A value is read for the type of the field it fills:</para>
 /// <list type="bullet">
-/// <item>strings, booleans, numbers (whole numbers for integer fields, in range), enums by name
+/// <item>strings, booleans, finite numbers (whole numbers for integer fields, in range), enums by name
 /// (any letter case) or number;</item>
 /// <item><see cref="Color"/> as <c>[r, g, b]</c> or <c>[r, g, b, a]</c> from 0 to 1, or <c>"#RRGGBB"</c> /
 /// <c>"#RRGGBBAA"</c>; vectors as lists of two to four numbers;</item>
@@ -444,9 +444,20 @@ internal sealed class SceneValueReader(Engine engine, ComponentTypes types)
             return Fail(problems, place, $"expected a number, found {SceneFileReader.Describe(json)}.");
         }
 
-        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
+        if (type == typeof(decimal))
         {
-            return Set(Convert.ChangeType(json.GetDouble(), type, CultureInfo.InvariantCulture), out value);
+            return json.TryGetDecimal(out var exact)
+                ? Set(exact, out value)
+                : Fail(problems, place, $"{json.GetRawText()} is out of range for a {TypeName(type)}.");
+        }
+
+        if (type == typeof(float) || type == typeof(double))
+        {
+            // The parser reads 1e999 as infinity, and a float holds less than a double; neither is a value to set.
+            var number = json.GetDouble();
+            return double.IsFinite(type == typeof(float) ? (float)number : number)
+                ? Set(Convert.ChangeType(number, type, CultureInfo.InvariantCulture), out value)
+                : Fail(problems, place, $"{json.GetRawText()} is not a finite number.");
         }
 
         if (!json.TryGetInt64(out var whole))
@@ -525,6 +536,10 @@ internal sealed class SceneValueReader(Engine engine, ComponentTypes types)
             }
 
             numbers[i] = (float)json[i].GetDouble();
+            if (!float.IsFinite(numbers[i]))
+            {
+                return false;
+            }
         }
 
         return true;

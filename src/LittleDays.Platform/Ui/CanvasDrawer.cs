@@ -7,7 +7,8 @@ namespace LittleDays.Platform.Ui;
 /// <remarks>
 /// The walk goes down the tree once, carrying each parent's rectangle, matrix and alpha, so every object
 /// is laid out once per frame and nothing is allocated. Hidden objects, disabled graphics, objects that
-/// are not UI objects and subtrees whose alpha is 0 are skipped.
+/// are not UI objects and subtrees whose alpha is 0 are skipped. Every graphic is told the canvas's screen
+/// rectangle as what can be seen, so that a label leaves out the lines that fall outside it.
 /// </remarks>
 internal static class CanvasDrawer
 {
@@ -21,10 +22,15 @@ internal static class CanvasDrawer
 
         canvas.UpdateLayout();
         var (ownRect, local) = rect.Layout(default);
-        DrawObject(root, ownRect, local, 1f, draws);
+
+        // The canvas covers the screen: what lies outside it is out of sight.
+        var a = Vector2.Transform(ownRect.Min, local);
+        var b = Vector2.Transform(ownRect.Max, local);
+        var sight = new Sight(Vector2.Min(a, b), Vector2.Max(a, b));
+        DrawObject(root, ownRect, local, 1f, draws, sight);
     }
 
-    private static void DrawObject(SceneObject sceneObject, Rect rect, Matrix3x2 toScreen, float alpha, DrawList draws)
+    private static void DrawObject(SceneObject sceneObject, Rect rect, Matrix3x2 toScreen, float alpha, DrawList draws, in Sight sight)
     {
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -40,7 +46,7 @@ internal static class CanvasDrawer
             return;
         }
 
-        var drawing = new GraphicDrawing(draws, rect, toScreen, alpha);
+        var drawing = new GraphicDrawing(draws, rect, toScreen, alpha, sight.Min, sight.Max);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
@@ -66,7 +72,10 @@ internal static class CanvasDrawer
             }
 
             var (ownRect, local) = childRect.Layout(rect);
-            DrawObject(child, ownRect, local * toScreen, alpha, draws);
+            DrawObject(child, ownRect, local * toScreen, alpha, draws, sight);
         }
     }
+
+    /// <summary>The canvas's own rectangle in screen pixels.</summary>
+    private readonly record struct Sight(Vector2 Min, Vector2 Max);
 }

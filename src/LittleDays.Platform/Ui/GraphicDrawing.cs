@@ -7,16 +7,40 @@ namespace LittleDays.Platform.Ui;
 /// <remarks>
 /// <see cref="Rect"/> is in the object's own space (origin at its pivot); <see cref="ToScreen"/> maps
 /// that space to screen pixels. <see cref="Alpha"/> is the product of the canvas groups above.
+/// <see cref="VisibleMin"/> and <see cref="VisibleMax"/> bound, in screen pixels, what can be seen (the canvas);
+/// a graphic may leave out what falls wholly outside them, so a huge text costs no more than what shows of it.
 /// </remarks>
-public readonly struct GraphicDrawing(DrawList draws, Rect rect, Matrix3x2 toScreen, float alpha)
+public readonly struct GraphicDrawing
 {
-    public DrawList Draws { get; } = draws;
+    /// <summary>A drawing with nothing known to be out of sight.</summary>
+    public GraphicDrawing(DrawList draws, Rect rect, Matrix3x2 toScreen, float alpha)
+        : this(draws, rect, toScreen, alpha, new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity))
+    {
+    }
 
-    public Rect Rect { get; } = rect;
+    public GraphicDrawing(DrawList draws, Rect rect, Matrix3x2 toScreen, float alpha, Vector2 visibleMin, Vector2 visibleMax)
+    {
+        Draws = draws;
+        Rect = rect;
+        ToScreen = toScreen;
+        Alpha = alpha;
+        VisibleMin = visibleMin;
+        VisibleMax = visibleMax;
+    }
 
-    public Matrix3x2 ToScreen { get; } = toScreen;
+    public DrawList Draws { get; }
 
-    public float Alpha { get; } = alpha;
+    public Rect Rect { get; }
+
+    public Matrix3x2 ToScreen { get; }
+
+    public float Alpha { get; }
+
+    /// <summary>The bottom-left corner, in screen pixels, of the area that can be seen.</summary>
+    public Vector2 VisibleMin { get; }
+
+    /// <summary>The top-right corner, in screen pixels, of the area that can be seen.</summary>
+    public Vector2 VisibleMax { get; }
 
     /// <summary>Screen pixels per local unit, vertically: how large text of a given size shows.</summary>
     public float PixelScale => new Vector2(ToScreen.M21, ToScreen.M22).Length();

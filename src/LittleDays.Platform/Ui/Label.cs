@@ -11,7 +11,9 @@ namespace LittleDays.Platform.Ui;
 /// Lines are <see cref="LineSpacing"/> times the font's line height apart. Wrapping follows
 /// <see cref="TextLayout"/>.</para>
 /// <para>A label without a font logs one error and draws nothing. The layout is kept until something
-/// that changes it changes, so an idle label allocates nothing.</para>
+/// that changes it changes, so an idle label allocates nothing. Only what can be seen is drawn: lines whose
+/// place lies outside the canvas, and glyphs of a long line beyond its edges, are left out, so a frame costs
+/// no more for a megabyte of text than for a screenful.</para>
 /// </remarks>
 public sealed class Label : Graphic
 {
@@ -118,7 +120,14 @@ public sealed class Label : Graphic
             _ => min.Y + blockHeight,
         };
 
-        for (var i = 0; i < visible; i++)
+        // Only the lines that can be seen are drawn, so a text of a million characters costs a frame what a
+        // screenful does. A line's glyphs hang below its top, and a glyph reaches a little past its box
+        // (accents, descenders, italics): hence the margins.
+        var left = drawing.VisibleMin.X - pixelSize;
+        var right = drawing.VisibleMax.X + pixelSize;
+        var margin = MathF.Abs(lineHeight) + pixelSize;
+        var (first, end) = LinesInSight(visible, top, lineHeight, drawing.VisibleMin.Y - margin, drawing.VisibleMax.Y + pixelSize);
+        for (var i = first; i < end; i++)
         {
             var line = lines[i];
             var x = column switch
@@ -127,19 +136,67 @@ public sealed class Label : Graphic
                 1 => ((min.X + max.X) * 0.5f) - (line.Width * 0.5f),
                 _ => max.X - line.Width,
             };
-            var lineTop = top - (i * lineHeight);
-            var end = line.Start + line.Length;
-            for (var at = line.Start; at < end;)
-            {
-                Rune.DecodeFromUtf16(_text.AsSpan(at, end - at), out var rune, out var length);
-                if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune))
-                {
-                    drawing.Draws.AddGlyph(font, pixelSize, new Glyph(rune.Value, new Vector2(x, lineTop), color));
-                }
 
-                x += face.Advance(rune.Value, pixelSize);
-                at += length;
+            // A right-aligned line ends at the right edge exactly; adding a huge width back to x would not.
+            var lineRight = column == 2 ? max.X : x + line.Width;
+            if (x <= right && lineRight >= left)
+            {
+                DrawLine(drawing, font, pixelSize, color, line, x, lineRight, top - (i * lineHeight), left, right);
             }
+        }
+    }
+
+    /// <summary>The lines, of the first <paramref name="count"/>, whose tops lie from <paramref name="low"/> to <paramref name="high"/>.</summary>
+    private static (int First, int End) LinesInSight(int count, float top, float lineHeight, float low, float high)
+    {
+        // Line i's top is top - i * lineHeight.
+        if (lineHeight == 0f || !float.IsFinite(lineHeight))
+        {
+            return top >= low && top <= high ? (0, count) : (0, 0);
+        }
+
+        var a = ((double)top - high) / lineHeight;
+        var b = ((double)top - low) / lineHeight;
+        var first = Math.Clamp(Math.Ceiling(Math.Min(a, b)), 0, count);
+        var last = Math.Clamp(Math.Floor(Math.Max(a, b)) + 1, 0, count);
+        return double.IsNaN(first) || double.IsNaN(last) || last <= first ? (0, 0) : ((int)first, (int)last);
+    }
+
+    /// <summary>Adds the glyphs of one line, from <paramref name="lineLeft"/> to <paramref name="lineRight"/>, that
+    /// fall from <paramref name="left"/> to <paramref name="right"/>.</summary>
+    /// <remarks>A line that starts far to the left of sight is walked back from its end when that is nearer, so
+    /// a right-aligned line costs what shows of it. Positions add up in double precision: on a line millions
+    /// of pixels long a float would drift by whole glyphs.</remarks>
+    private void DrawLine(in GraphicDrawing drawing, Font font, float pixelSize, Rgba32 color, TextLine line, float lineLeft, float lineRight, float lineTop, float left, float right)
+    {
+        var face = font.Face;
+        var at = line.Start;
+        var end = line.Start + line.Length;
+        double x = lineLeft;
+        if (lineLeft < left && lineRight - left < left - lineLeft)
+        {
+            x = lineRight;
+            at = end;
+            while (at > line.Start && x > left)
+            {
+                var length = at - 2 >= line.Start && char.IsSurrogatePair(_text[at - 2], _text[at - 1]) ? 2 : 1;
+                Rune.DecodeFromUtf16(_text.AsSpan(at - length, length), out var rune, out _);
+                x -= face.Advance(rune.Value, pixelSize);
+                at -= length;
+            }
+        }
+
+        while (at < end && x <= right)
+        {
+            Rune.DecodeFromUtf16(_text.AsSpan(at, end - at), out var rune, out var length);
+            var advance = face.Advance(rune.Value, pixelSize);
+            if (x + advance >= left && !Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune))
+            {
+                drawing.Draws.AddGlyph(font, pixelSize, new Glyph(rune.Value, new Vector2((float)x, lineTop), color));
+            }
+
+            x += advance;
+            at += length;
         }
     }
 }

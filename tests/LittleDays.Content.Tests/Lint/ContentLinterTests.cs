@@ -16,6 +16,7 @@ public sealed class ContentLinterTests : IDisposable
         ["a record with no title"] = new(f => AddDay(f, "Story_Day_02", Records(f, """{ "body": "Who am I?" }""")), Day2, "record 7", "has no title; it is skipped"),
         ["a record that is no object"] = new(f => AddDay(f, "Story_Day_02", Records(f, "5")), Day2, "record 7", "is a number, not a node"),
         ["a misspelt member"] = new(f => AddDay(f, "Story_Day_02", Records(f, """{ "title": "Hungry", "body": "Tub time.", "mood": "happy" }""", skip: "Hungry")), Day2, "record 6 (\"Hungry\")", "unknown member \"mood\""),
+        ["a member name that cannot be decoded"] = new(f => AddDay(f, "Story_Day_02", Records(f, """{ "title": "Hungry", "body": "Tub time.", "mo\ud800od": "happy" }""", skip: "Hungry")), Day2, "record 6 (\"Hungry\")", "unknown member \"mo\uFFFDod\""),
         ["a member given twice"] = new(f => AddDay(f, "Story_Day_02", Records(f, """{ "title": "Hungry", "body": "Hi", "Body": "Ho" }""", skip: "Hungry")), Day2, "record 6 (\"Hungry\")", "\"Body\" is given twice"),
         ["a body that is a list"] = new(
             f => AddDay(f, "Story_Day_02", Records(f, """{ "title": "Hungry", "body": ["Tub", "time"] }""", skip: "Hungry")),

@@ -31,6 +31,10 @@ public sealed class AudioSettingsTests : IDisposable
             static s => Assert.Equal(0f, s.fadeInCurve.Evaluate(0f))
         },
         { """{"fadeOutCurve": [{"time": 0}]}""", "fadeOutCurve[0]: a key needs a \"time\" and a \"value\".", static s => Assert.Equal(1f, s.fadeOutCurve.Evaluate(0f)) },
+
+        // Escaped halves of surrogate pairs read as U+FFFD, in a field's name or in a clip's path.
+        { """{"bgm\ud800Volume": 1, "sfxVolume": 0.5}""", "bgm\uFFFDVolume: unknown field of the audio settings.", static s => Assert.Equal((0.7f, 0.5f), (s.bgmVolume, s.sfxVolume)) },
+        { """{"audioClips": ["audio/sfx/t\udc00ap", "audio/sfx/tap"]}""", "audioClips[0]: clip 'audio/sfx/t\uFFFDap': no such resource.", static s => Assert.Equal("tap", s.audioClips[1]!.Name) },
     };
 
     [Fact]
@@ -76,6 +80,19 @@ public sealed class AudioSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_that_are_not_utf8_read_as_replacement_characters()
+    {
+        byte[] json = [.. "{\"audioClips\": [\"audio/sfx/"u8, 0xFF, .. "\", \"audio/sfx/tap\"], \"fade"u8, 0xC0, .. "Curve\": 1}"u8];
+
+        var settings = Load(json, out var host);
+
+        Assert.Equal(
+            ["audio/settings.json: audioClips[0]: clip 'audio/sfx/\uFFFD': no such resource.", "audio/settings.json: fade\uFFFDCurve: unknown field of the audio settings."],
+            host.Errors);
+        Assert.Equal("tap", settings!.audioClips[1]!.Name);
+    }
+
+    [Fact]
     public void Curves_written_in_the_file_replace_the_defaults()
     {
         var settings = Load(
@@ -107,9 +124,11 @@ public sealed class AudioSettingsTests : IDisposable
         }
     }
 
-    private AudioSettings? Load(string json, out TestHost host)
+    private AudioSettings? Load(string json, out TestHost host) => Load(System.Text.Encoding.UTF8.GetBytes(json), out host);
+
+    private AudioSettings? Load(byte[] json, out TestHost host)
     {
-        File.WriteAllText(Path.Combine(_content, "audio", "settings.json"), json);
+        File.WriteAllBytes(Path.Combine(_content, "audio", "settings.json"), json);
         host = _host = new TestHost(_content);
         AudioSettings.RegisterLoader(host.Engine);
         return host.Engine.Resources.Load<AudioSettings>("audio/settings");

@@ -52,6 +52,17 @@ public sealed class DialogueDataChineseFullTests : IDisposable
         Assert.Equal(["texts/keyed.json: entry 1 is not an object; it is skipped"], _host.Errors);
     }
 
+    [Fact]
+    public void Strings_that_cannot_be_decoded_read_as_the_replacement_character()
+    {
+        var asset = Load("""{"dialogues": [{"key": "a\ud800", "content": "\udc00!"}, {"k\ud800ey": "b", "content": "2"}]}""")!;
+        var written = DialogueDataChineseFull.FromJson("{\"dialogues\": [{\"key\": \"c\ud800\", \"content\": \"3\"}]}", "in code");
+
+        _host.AssertNoErrors();
+        Assert.Equal([("a\uFFFD", "\uFFFD!"), ("", "2")], asset.dialogues.Select(static entry => (entry.key, entry.content)));
+        Assert.Equal("3", written.GetContentByKey("c\uFFFD"));
+    }
+
     public void Dispose() => _host.Dispose();
 
     private DialogueDataChineseFull? Load(string json)

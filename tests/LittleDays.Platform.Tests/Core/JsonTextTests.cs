@@ -34,6 +34,27 @@ public sealed class JsonTextTests
     }
 
     [Fact]
+    public void UnescapedLoneSurrogatesInATextAreMendedInPlace()
+    {
+        // Written here rather than as attribute data, which cannot carry a lone surrogate.
+        (string Json, string Expected)[] cases =
+        [
+            ("{\"a\": \"x\ud800y\"}", "x\uFFFDy"),
+            ("{\"a\": \"\udc00\ud83d\ude00\ud83d\"}", "\uFFFD\U0001F600\uFFFD"),
+            ("{\"a\": \"\ud800\\ud800\"}", "\uFFFD\uFFFD"),
+        ];
+
+        foreach (var (json, expected) in cases)
+        {
+            var mended = JsonText.MakeDecodable(json);
+
+            Assert.Equal(json.Length, mended.Length);
+            using var document = JsonDocument.Parse(mended);
+            Assert.Equal(expected, document.RootElement.GetProperty("a").GetString());
+        }
+    }
+
+    [Fact]
     public void BytesThatAreNotUtf8ReadAsReplacementCharacters()
     {
         byte[] json = [.. "{\"a\": \"x"u8, 0xFF, 0xED, 0xA0, 0x80, .. "y\"}"u8];

@@ -41,6 +41,7 @@ public sealed class Everything : Behaviour
     public List<int> numbers = [];
     public string[] names = [];
     public byte small;
+    public decimal price;
     public SceneObject? other;
     public Transform? place;
     public RectTransform? rect;

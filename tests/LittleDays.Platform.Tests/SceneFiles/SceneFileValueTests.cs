@@ -20,7 +20,7 @@ public sealed class SceneFileValueTests
                     { "type": "Everything",
                       "count": 3, "speed": 1.5, "title": "Hello", "flag": true, "mood": "happy",
                       "tint": [1, 0.5, 0, 0.25], "offset": [2, -3], "depth": [1, 2, 3],
-                      "numbers": [4, 5, 6], "names": ["a", "b"], "small": 255, "volume": 0.75,
+                      "numbers": [4, 5, 6], "names": ["a", "b"], "small": 255, "price": 12.5, "volume": 0.75,
                       "config": { "panelName": "Tutorial Kitchen", "order": 2, "panel": { "ref": "Panel" } },
                       "configs": [ { "panelName": "A" }, { "panelName": "B" } ],
                       "binding": { "name": "Sink", "target": { "ref": "Panel" } },
@@ -46,6 +46,7 @@ public sealed class SceneFileValueTests
         Assert.Equal([4, 5, 6], values.numbers);
         Assert.Equal(["a", "b"], values.names);
         Assert.Equal(255, values.small);
+        Assert.Equal(12.5m, values.price);
         Assert.Equal(0.75f, values.Volume);
         Assert.False(values.Enabled);
         Assert.Equal("Tutorial Kitchen", values.config!.panelName);
@@ -167,6 +168,9 @@ public sealed class SceneFileValueTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "count": "three" } ] } ] }""", "scene 'Bad': A: Everything.count: expected a number, found \"three\"")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "count": 1.5 } ] } ] }""", "scene 'Bad': A: Everything.count: expected a whole number, found 1.5")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "small": 300 } ] } ] }""", "scene 'Bad': A: Everything.small: 300 is out of range for a Byte")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "speed": 1e39 } ] } ] }""", "scene 'Bad': A: Everything.speed: 1e39 is not a finite number")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "price": 1e30 } ] } ] }""", "scene 'Bad': A: Everything.price: 1e30 is out of range for a Decimal")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "offset": [1e999, 0] } ] } ] }""", "scene 'Bad': A: Everything.offset: expected a list of 2 numbers")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "mood": "grumpy" } ] } ] }""", "scene 'Bad': A: Everything.mood: expected one of Calm, Happy, found \"grumpy\"")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "tint": [255, 0, 0] } ] } ] }""", "scene 'Bad': A: Everything.tint: colour channels go from 0 to 1")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "numbers": [1, "x", 3] } ] } ] }""", "scene 'Bad': A: Everything.numbers[1]: expected a number")]

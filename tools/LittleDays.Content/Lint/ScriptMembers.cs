@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Content.Lint;
 
@@ -22,7 +23,7 @@ public static class ScriptMembers
     public static void Check(string file, string json, LintReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
-        using var document = JsonDocument.Parse(json, s_options);
+        using var document = JsonDocument.Parse(JsonText.MakeDecodable(json), s_options);
         var index = 0;
         foreach (var record in document.RootElement.EnumerateArray())
         {

@@ -56,8 +56,7 @@ public sealed class MotionFileReaderTests
         { "expression", Targets("""{"id": "A", "value": 1e39, "blend": "add"}"""), "parameters[0].value: 1e39 is not a finite number" },
         { "expression", Targets("""{"id": "", "value": 1, "blend": "add"}"""), "parameters[0].id: expected a non-empty string" },
         { "expression", Targets("1"), "parameters[0]: expected an object, found a number" },
-        { "expression", Targets("""{"id": "A\ud800", "value": 1, "blend": "add"}"""), "parameters[0].id: \"A\\ud800\" escapes half of a UTF-16 surrogate pair" },
-        { "expression", Targets("""{"id": "A", "value": 1, "blend": "add", "\udc00": 1}"""), "parameters[0]: a member's name escapes half of a UTF-16 surrogate pair" },
+        { "expression", Targets("""{"id": "A", "value": 1, "blend": "add", "\udc00": 1}"""), "parameters[0]: unknown member '\uFFFD'" },
     };
 
     private static string Io => "\"inputs\": [], \"outputs\": []";
@@ -75,14 +74,14 @@ public sealed class MotionFileReaderTests
     [InlineData("motion")]
     [InlineData("physics")]
     [InlineData("expression")]
-    public void A_file_that_is_not_utf8_is_refused(string kind)
+    public void Bytes_that_are_not_utf8_read_as_replacement_characters_and_make_a_name_unknown(string kind)
     {
         // {"version": 1, "\xFF\xFE": 1}: the parser itself would let the broken name through.
         byte[] text = [.. Utf8("{\"version\": 1, \""), 0xFF, 0xFE, .. Utf8("\": 1}")];
 
         var error = Assert.Throws<InvalidDataException>(() => Read(kind, text));
 
-        Assert.Equal("not UTF-8 text: an invalid byte at offset 16", error.Message);
+        Assert.StartsWith("unknown member '\uFFFD\uFFFD'", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
