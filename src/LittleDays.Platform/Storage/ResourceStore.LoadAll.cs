@@ -4,8 +4,12 @@ public sealed partial class ResourceStore
 {
     /// <summary>Every asset of kind <typeparamref name="T"/> in <paramref name="folder"/> and the folders below it.</summary>
     /// <remarks>
-    /// Ordered by resource path in ordinal order; "" is the whole content folder. Hidden files and folders are
-    /// skipped. A file that fails to load is logged and left out; a folder that does not exist gives nothing.
+    /// <para>Ordered by resource path in ordinal order; "" is the whole content folder. Hidden files and folders are
+    /// skipped. A file that fails to load is logged (once per run, as for a single load) and left out; a folder
+    /// that does not exist gives nothing.</para>
+    /// <para>A linked folder is listed when it leads to a folder inside the content folder that this listing has
+    /// not been through yet, so a link out of the folder is left out and a cycle of links ends; a linked file
+    /// that leads out of the folder is a failed load.</para>
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class
@@ -24,7 +28,8 @@ public sealed partial class ResourceStore
         }
 
         var directory = key.Length == 0 ? Root : Path.GetFullPath(Path.Combine(Root, ToSystemPath(key)));
-        if (directory != Root && !IsInsideRoot(directory))
+        var realDirectory = key.Length == 0 ? _realRoot : RealPathOf(ToSystemPath(key));
+        if (directory != Root && (!IsInsideRoot(directory) || realDirectory is null || !GuardedFile.IsInside(realDirectory, _realRoot)))
         {
             _logger.Error($"Resource folder '{ResourcePath.Show(folder)}' ({loader.Kind}) refused: {ResourcePath.LeavesFolder}.");
             return [];
@@ -38,7 +43,7 @@ public sealed partial class ResourceStore
         var found = new Dictionary<string, (string FullPath, string Extension, int Rank)>(StringComparer.Ordinal);
         try
         {
-            foreach (var fullPath in Directory.EnumerateFiles(directory, "*", s_allFolders))
+            foreach (var fullPath in ListFiles(directory, realDirectory!))
             {
                 var relative = Path.GetRelativePath(Root, fullPath);
                 var extension = Path.GetExtension(relative);
@@ -72,17 +77,54 @@ public sealed partial class ResourceStore
                 continue;
             }
 
-            var (fullPath, extension, _) = found[resource];
-            if (LoadFile(type, loader, new ResourceFile(resource, extension, fullPath), out var asset, out var problem))
+            if (!_failures.TryGetValue((type, resource), out var failure))
             {
-                assets.Add((T)asset!);
+                var (fullPath, extension, _) = found[resource];
+                var file = Inspect(resource, extension, fullPath, out var problem);
+                if (file is not null && LoadFile(type, loader, file, out var asset, out problem))
+                {
+                    assets.Add((T)asset!);
+                    continue;
+                }
+
+                failure = new Failure(problem, file?.ToString() ?? resource);
+                _failures[(type, resource)] = failure;
             }
-            else
+
+            if (_reportedFiles.Add(failure.File))
             {
-                _logger.Error(problem);
+                _logger.Error(failure.Problem);
             }
         }
 
         return assets;
+    }
+
+    /// <summary>Every file under <paramref name="directory"/> (whose real path is <paramref name="realDirectory"/>), by the path it is listed under.</summary>
+    private IEnumerable<string> ListFiles(string directory, string realDirectory)
+    {
+        var visited = new HashSet<string>(StringComparer.Ordinal) { realDirectory };
+        var pending = new Stack<(string Listed, string Real)>();
+        pending.Push((directory, realDirectory));
+        while (pending.Count > 0)
+        {
+            var (listed, real) = pending.Pop();
+            foreach (var entry in new DirectoryInfo(listed).EnumerateFileSystemInfos("*", s_oneFolder))
+            {
+                if (entry is not DirectoryInfo folder)
+                {
+                    yield return entry.FullName;
+                    continue;
+                }
+
+                var realFolder = folder.LinkTarget is null
+                    ? Path.Join(real, folder.Name)
+                    : GuardedFile.RealPath(real, folder.Name);
+                if (realFolder is not null && GuardedFile.IsInside(realFolder, _realRoot) && visited.Add(realFolder))
+                {
+                    pending.Push((folder.FullName, realFolder));
+                }
+            }
+        }
     }
 }
