@@ -7,9 +7,10 @@ public sealed partial class ResourceStore
     /// <para>Ordered by resource path in ordinal order; "" is the whole content folder. Hidden files and folders are
     /// skipped. A file that fails to load is logged (once per run, as for a single load) and left out; a folder
     /// that does not exist gives nothing.</para>
-    /// <para>A linked folder is listed when it leads to a folder inside the content folder that this listing has
-    /// not been through yet, so a link out of the folder is left out and a cycle of links ends; a linked file
-    /// that leads out of the folder is a failed load.</para>
+    /// <para>Linked folders below <paramref name="folder"/> are not entered, so a link out of the content folder
+    /// or a cycle of links is never walked (a single load may still go through a link that stays inside); a
+    /// linked file is loaded when it leads to a file inside the content folder and is a failed load otherwise.
+    /// The folder asked for may itself be reached through links, as long as it lies inside.</para>
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class
@@ -43,7 +44,7 @@ public sealed partial class ResourceStore
         var found = new Dictionary<string, (string FullPath, string Extension, int Rank)>(StringComparer.Ordinal);
         try
         {
-            foreach (var fullPath in ListFiles(directory, realDirectory!))
+            foreach (var fullPath in ListFiles(directory))
             {
                 var relative = Path.GetRelativePath(Root, fullPath);
                 var extension = Path.GetExtension(relative);
@@ -100,29 +101,22 @@ public sealed partial class ResourceStore
         return assets;
     }
 
-    /// <summary>Every file under <paramref name="directory"/> (whose real path is <paramref name="realDirectory"/>), by the path it is listed under.</summary>
-    private IEnumerable<string> ListFiles(string directory, string realDirectory)
+    /// <summary>Every file under <paramref name="directory"/>, linked folders not entered.</summary>
+    private static IEnumerable<string> ListFiles(string directory)
     {
-        var visited = new HashSet<string>(StringComparer.Ordinal) { realDirectory };
-        var pending = new Stack<(string Listed, string Real)>();
-        pending.Push((directory, realDirectory));
+        var pending = new Stack<DirectoryInfo>();
+        pending.Push(new DirectoryInfo(directory));
         while (pending.Count > 0)
         {
-            var (listed, real) = pending.Pop();
-            foreach (var entry in new DirectoryInfo(listed).EnumerateFileSystemInfos("*", s_oneFolder))
+            foreach (var entry in pending.Pop().EnumerateFileSystemInfos("*", s_oneFolder))
             {
                 if (entry is not DirectoryInfo folder)
                 {
                     yield return entry.FullName;
-                    continue;
                 }
-
-                var realFolder = folder.LinkTarget is null
-                    ? Path.Join(real, folder.Name)
-                    : GuardedFile.RealPath(real, folder.Name);
-                if (realFolder is not null && GuardedFile.IsInside(realFolder, _realRoot) && visited.Add(realFolder))
+                else if (folder.LinkTarget is null)
                 {
-                    pending.Push((folder.FullName, realFolder));
+                    pending.Push(folder);
                 }
             }
         }
