@@ -130,7 +130,7 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Left behind, it is deleted unread at the next start.
+            // Left behind, it is dealt with at the next start: deleted beside a whole file, recovered in place of a lost one.
         }
     }
 
@@ -292,7 +292,12 @@ public sealed class Preferences
             return;
         }
 
-        var values = read.Count == 0 ? "from defaults" : $"with the {read.Count} values that could be read";
+        var values = read.Count switch
+        {
+            0 => "from defaults",
+            1 => "with the one value that could be read",
+            _ => $"with the {read.Count} values that could be read",
+        };
         _logger.Warning($"Preferences file '{path}' is damaged ({problem}); {kept} and play starts {values}.");
         Keep(read);
 
@@ -385,7 +390,9 @@ public sealed class Preferences
     {
         var keys = _values.Keys.ToList();
         keys.Sort(StringComparer.Ordinal);
-        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Made afresh, never opened through whatever (a link) might stand at the name.
+        File.Delete(TemporaryPath);
+        using var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, s_writerOptions))
         {
             writer.WriteStartObject();

@@ -138,7 +138,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"Day\": 1}", "{\"Day\": 2}", "Day=1", null)]
     [InlineData("{\"Day\": 1}", "{\"Day\": 2, \"half wri", "Day=1", null)]
     [InlineData("{\"Day\": 1, \"Mus", "{\"Day\": 2}", "Day=2", "recovered")]
-    [InlineData("{\"Day\": 1, \"Mus", "{\"Day\": 2, \"half wri", "Day=1", "play starts with the 1 values")]
+    [InlineData("{\"Day\": 1, \"Mus", "{\"Day\": 2, \"half wri", "Day=1", "play starts with the one value")]
     [InlineData(null, "{\"Day\": \"2\"}", "", null)]
     public void A_temporary_file_is_used_only_when_it_is_whole_and_the_file_is_missing_or_damaged(
         string? file, string temporary, string values, string? warning)
