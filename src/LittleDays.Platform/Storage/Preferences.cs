@@ -380,10 +380,8 @@ public sealed class Preferences
 
     private void DeleteTemporary()
     {
-        if (File.Exists(TemporaryPath) || new FileInfo(TemporaryPath).LinkTarget is not null)
-        {
-            TryDelete(TemporaryPath);
-        }
+        // File.Delete takes a link itself, not what it leads to, and is quiet when there is nothing.
+        TryDelete(TemporaryPath);
     }
 
     private void WriteTemporary()
