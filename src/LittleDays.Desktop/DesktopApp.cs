@@ -136,6 +136,9 @@ internal static class DesktopApp
                 log.Info($"Saved preferences forgotten: {preferencesFile} deleted.");
             }
 
+            // A whole temporary file left by an interrupted save would otherwise be recovered at the start.
+            File.Delete(preferencesFile + ".tmp");
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

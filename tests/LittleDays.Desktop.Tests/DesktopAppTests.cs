@@ -52,6 +52,9 @@ public sealed class DesktopAppTests : IDisposable
         Directory.CreateDirectory(_dataFolder);
         File.WriteAllText(PreferencesFile, """{"tutorialSeen": 1}""");
 
+        // A whole save that a crash kept from being renamed into place is forgotten too, not recovered.
+        File.WriteAllText(PreferencesFile + ".tmp", """{"tutorialSeen": 1}""");
+
         var exit = Run("--headless", "--frames", "1", "--reset", "--data-dir", _dataFolder);
 
         Assert.Equal(DesktopApp.ExitOk, exit);

@@ -33,12 +33,14 @@ public static class RenderingResources
     {
         if (!store.TryLoad(typeof(Texture), file.Path, out var asset, out var problem))
         {
-            throw new InvalidDataException(problem);
+            // The texture's problem already names the file; the store puts the name in front once.
+            var named = file + ": ";
+            throw new InvalidDataException(problem.StartsWith(named, StringComparison.Ordinal) ? problem[named.Length..] : problem);
         }
 
         var texture = (Texture)asset!;
-        var sidecar = Path.ChangeExtension(file.FullPath, null) + SpriteSidecarSuffix;
-        var border = File.Exists(sidecar) ? ReadBorder(File.ReadAllBytes(sidecar), texture) : Vector4.Zero;
+        var sidecar = store.ReadBeside(file, SpriteSidecarSuffix);
+        var border = sidecar is null ? Vector4.Zero : ReadBorder(sidecar, texture);
         return new Sprite(file.Name, texture, Vector2.Zero, new Vector2(texture.Width, texture.Height), border);
     }
 

@@ -37,6 +37,10 @@ internal sealed class SceneFileReader
     private readonly ComponentTypes _types;
     private readonly Func<string, (string Json, string Label)?> _findPrefab;
 
+    // Prefabs that failed to parse, by path, with the text that failed: a broken prefab is one error for the
+    // run, whichever scenes place it, until its text changes (an inline source replaced).
+    private readonly Dictionary<string, string> _brokenPrefabs = new(StringComparer.Ordinal);
+
     // findPrefab gives the text of a prefab by its path ("prefabs/Button") and the name errors use for it.
     public SceneFileReader(Engine engine, ComponentTypes types, Func<string, (string Json, string Label)?> findPrefab)
     {
@@ -176,7 +180,7 @@ internal sealed class SceneFileReader
         {
             Logger.Error($"{where}: prefab '{path}' not found.");
         }
-        else
+        else if (!(_brokenPrefabs.TryGetValue(path, out var broken) && broken == source.Json))
         {
             try
             {
@@ -187,17 +191,19 @@ internal sealed class SceneFileReader
                 }
                 else
                 {
+                    _brokenPrefabs[path] = source.Json;
                     Logger.Error($"{source.Label}: a prefab file must be one object entry.");
                     document.Dispose();
                 }
             }
             catch (JsonException ex)
             {
+                _brokenPrefabs[path] = source.Json;
                 Logger.Error($"{source.Label}: not valid JSON: {ex.Message}");
             }
         }
 
-        // A broken prefab is reported once per scene, however often it is placed.
+        // A broken prefab is reported once, however often and by however many scenes it is placed.
         build.Prefabs[path] = prefab;
         return prefab;
     }

@@ -213,9 +213,10 @@ internal sealed class SceneValueReader(Engine engine, ComponentTypes types)
             return Fail(problems, place, $"\"asset\" must be a resource path such as \"image/ui/button\", found {SceneFileReader.Describe(asset)}.");
         }
 
+        // A damaged file is one error for the run, not one for every field that names it.
         var path = asset.GetString()!;
-        return engine.Resources.TryLoad(type, path, out value, out var problem)
-            || Fail(problems, place, $"asset '{path}': {problem}");
+        return engine.Resources.TryLoadToReport(type, path, out value, out var problem, out var reportedBefore)
+            || (!reportedBefore && Fail(problems, place, $"asset '{path}': {problem}"));
     }
 
     private bool TryReadEvent(Type type, JsonElement json, SceneScope scope, string place, List<Problem> problems, out object? value)

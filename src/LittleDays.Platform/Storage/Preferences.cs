@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Platform.Storage;
 
@@ -11,12 +13,25 @@ namespace LittleDays.Platform.Storage;
 /// <para>The write is atomic: the values go to "file.tmp", which is flushed to disk and then renamed over the
 /// file, so an interruption leaves either the old file or the new one. A failed write is logged as an error
 /// and the values stay in memory, still marked changed, so the next flush tries again.</para>
-/// <para>At construction a missing file means defaults, silently. A file that is not a JSON object of
-/// integers is logged with its problem, moved aside to "file.corrupt" (replacing an older one) and play
-/// starts from defaults. A "file.tmp" left by an interrupted write is deleted unread.</para>
+/// <para>At construction a missing file means defaults, silently. A damaged file (not JSON, not an object, a value
+/// that is not an integer, text that cannot be decoded, not a regular file, larger than a megabyte) is one
+/// warning with its problems; it is moved aside to the first free name of "file.corrupt", "file.corrupt-2", ...
+/// (never over an earlier copy), and play starts with every value that could be read: a bad value is dropped
+/// alone, and a break in the JSON keeps the values before it. Those values are saved again at the next flush.
+/// An unreadable file (no permission) is an error and is left in place.</para>
+/// <para>A "file.tmp" left by an interrupted write is used only when it is whole (it parses as a preferences file
+/// with nothing wrong) and the file is missing or damaged: it is the newer save, so it becomes the file and its
+/// values are used (a damaged file is still set aside). Beside a whole file, the file wins (it is the last
+/// finished save) and the temporary file is deleted; a partial one is always deleted.</para>
 /// </remarks>
 public sealed class Preferences
 {
+    /// <summary>Far more than any player's preferences; a larger file is taken as damaged.</summary>
+    private const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How many damaged copies are kept before a further one is left in place (the next flush replaces it).</summary>
+    private const int MaxCorruptCopies = 100;
+
     private static readonly byte[] s_byteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions s_writerOptions = new()
@@ -38,7 +53,6 @@ public sealed class Preferences
         if (filePath is not null)
         {
             FilePath = Path.GetFullPath(filePath);
-            DeleteStaleTemporary();
             Load(FilePath);
         }
     }
@@ -116,14 +130,22 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Left behind, it is deleted unread at the next start.
+            // Left behind, it is dealt with at the next start: deleted beside a whole file, recovered in place of a lost one.
         }
     }
 
-    /// <summary>Reads a preferences file's values, or says what is wrong with it.</summary>
-    private static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
+    /// <summary>
+    /// Reads every value of a preferences file that can be read into <paramref name="into"/>; says what is wrong
+    /// with the file, or gives "" when it is whole.
+    /// </summary>
+    /// <remarks>
+    /// A value that is not an integer is left out alone; a break in the JSON ends the reading, and the values
+    /// before it are kept. Text that cannot be decoded (bytes that are not UTF-8, an escaped lone surrogate) reads
+    /// as U+FFFD, and marks the file as damaged, since the game never writes it.
+    /// </remarks>
+    private static string Parse(byte[] bytes, Dictionary<string, int> into)
     {
-        var body = bytes.AsMemory();
+        ReadOnlyMemory<byte> body = bytes;
         if (body.Span.StartsWith(s_byteOrderMark))
         {
             body = body[s_byteOrderMark.Length..];
@@ -131,95 +153,244 @@ public sealed class Preferences
 
         if (body.Span.Trim(" \t\r\n"u8).IsEmpty)
         {
-            problem = "the file is empty";
-            return false;
+            return "the file is empty";
         }
 
+        var problems = new List<string>();
+        var text = JsonText.MakeDecodable(body);
+        if (!text.Span.SequenceEqual(body.Span))
+        {
+            problems.Add("it holds text that is not UTF-8 or half a surrogate pair");
+        }
+
+        var reader = new Utf8JsonReader(text.Span);
         try
         {
-            using var document = JsonDocument.Parse(body);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                problem = $"it holds {root.ValueKind.ToString().ToLowerInvariant()}, not an object of integers";
-                return false;
+                problems.Add($"it holds {Describe(ref reader)}, not an object of integers");
+                return string.Join("; ", problems);
             }
 
-            foreach (var property in root.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                var key = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
                 {
-                    problem = $"the value of '{property.Name}' is {property.Value.GetRawText()}, not an integer";
-                    return false;
+                    into[key] = value;
+                    continue;
                 }
 
-                into[property.Name] = value;
+                problems.Add($"the value of '{Shorten(key)}' is {Describe(ref reader)}, not an integer");
+                reader.Skip();
             }
+
+            // Whatever follows the object (a second value, stray text) makes the reader throw.
+            reader.Read();
         }
         catch (JsonException ex)
         {
-            problem = $"not JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}";
-            return false;
+            problems.Add($"not JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}");
         }
 
-        problem = "";
-        return true;
+        return string.Join("; ", problems);
     }
 
-    private void DeleteStaleTemporary()
+    /// <summary>The value under the reader, as a log line may show it.</summary>
+    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        if (File.Exists(TemporaryPath))
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => '"' + Shorten(reader.GetString()!) + '"',
+        JsonTokenType.Null => "null",
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        _ => Shorten(Encoding.UTF8.GetString(reader.ValueSpan)),
+    };
+
+    /// <summary>Text from the file as a log line may show it: control characters escaped, long text cut.</summary>
+    private static string Shorten(string text)
+    {
+        const int Longest = 40;
+        var shown = ResourcePath.Show(text);
+        return shown.Length <= Longest ? shown : shown[..Longest] + "...";
+    }
+
+    /// <summary>The bytes of a preferences file; null when there is none, or none worth reading (logged).</summary>
+    private byte[]? Read(string path, out string problem)
+    {
+        problem = "";
+        try
         {
-            TryDelete(TemporaryPath);
+            return File.Exists(path) ? GuardedFile.ReadAll(path, MaxFileBytes) : null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            // A FIFO or a device would hang the start or fill the memory; it is damaged like any other.
+            problem = ex.Message;
+            return [];
         }
     }
 
     private void Load(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
+        var problem = "";
         try
         {
-            if (!File.Exists(path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            bytes = Read(path, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Unreadable is not damaged: the file is left where it is, and so is a temporary file beside it.
             _logger.Error($"Preferences file '{path}' cannot be read: {ex.Message.TrimEnd('.')}. Play starts from defaults.");
             return;
         }
 
         var read = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (TryParse(bytes, read, out var problem))
+        if (bytes is not null && problem.Length == 0)
         {
-            foreach (var (key, value) in read)
+            problem = Parse(bytes, read);
+        }
+
+        if (bytes is not null && problem.Length == 0)
+        {
+            // The file is whole: a temporary file beside it is an unfinished save, and the file is the last finished one.
+            DeleteTemporary();
+            Keep(read);
+            return;
+        }
+
+        // A whole temporary file is a save that was written out but not yet renamed over the file, so it is newer
+        // than the file and holds every value; it is what the file would have become.
+        if (bytes is null)
+        {
+            if (RecoverTemporary() is { } recovered)
             {
-                _values[key] = value;
+                _logger.Warning($"Preferences file '{path}' was missing; the values of an interrupted save were recovered from '{TemporaryPath}'.");
+                Keep(recovered);
             }
 
             return;
         }
 
-        var aside = path + ".corrupt";
+        // The damaged file goes aside first: recovering the temporary file renames it over the file.
+        var aside = SetAside(path, out var asideProblem);
+        var kept = aside is null
+            ? $"it could not be kept aside ({asideProblem.TrimEnd('.')})"
+            : $"it is kept as '{aside}'";
+        if (RecoverTemporary() is { } saved)
+        {
+            _logger.Warning($"Preferences file '{path}' is damaged ({problem}); {kept} and the values of an interrupted save were recovered from '{TemporaryPath}'.");
+            Keep(saved);
+            return;
+        }
+
+        var values = read.Count switch
+        {
+            0 => "from defaults",
+            1 => "with the one value that could be read",
+            _ => $"with the {read.Count} values that could be read",
+        };
+        _logger.Warning($"Preferences file '{path}' is damaged ({problem}); {kept} and play starts {values}.");
+        Keep(read);
+
+        // Whatever could be read is saved again at the next flush, so it outlives the damaged file.
+        _changed = read.Count > 0;
+    }
+
+    /// <summary>
+    /// The values of a whole temporary file, which then becomes the file; null when there is none (a partial
+    /// one is deleted).
+    /// </summary>
+    private Dictionary<string, int>? RecoverTemporary()
+    {
+        byte[]? bytes;
+        var problem = "";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            _logger.Error($"Preferences file '{path}' is corrupt ({problem}); it is kept as '{aside}' and play starts from defaults.");
+            bytes = Read(TemporaryPath, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.Error($"Preferences file '{path}' is corrupt ({problem}) and could not be moved aside ({ex.Message}); play starts from defaults.");
+            return null;
         }
+
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (bytes is null || problem.Length > 0 || Parse(bytes, values).Length > 0)
+        {
+            DeleteTemporary();
+            return null;
+        }
+
+        try
+        {
+            File.Move(TemporaryPath, FilePath!, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The values are in memory; the next flush writes them to the file.
+            _changed = true;
+        }
+
+        return values;
+    }
+
+    /// <summary>Moves a damaged file to the first free "file.corrupt", "file.corrupt-2", ...; the name, or null and why not.</summary>
+    /// <remarks>An earlier copy is never replaced: each is a player's lost state, kept for whoever looks into it.</remarks>
+    private static string? SetAside(string path, out string problem)
+    {
+        problem = "every name for a copy is taken";
+        for (var number = 1; number <= MaxCorruptCopies; number++)
+        {
+            var aside = number == 1 ? path + ".corrupt" : $"{path}.corrupt-{number}";
+            try
+            {
+                if (Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null)
+                {
+                    continue;
+                }
+
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problem = ex.Message;
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private void Keep(Dictionary<string, int> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            _values[key] = value;
+        }
+    }
+
+    private void DeleteTemporary()
+    {
+        // File.Delete takes a link itself, not what it leads to, and is quiet when there is nothing.
+        TryDelete(TemporaryPath);
     }
 
     private void WriteTemporary()
     {
         var keys = _values.Keys.ToList();
         keys.Sort(StringComparer.Ordinal);
-        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Made afresh, never opened through whatever (a link) might stand at the name.
+        File.Delete(TemporaryPath);
+        using var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, s_writerOptions))
         {
             writer.WriteStartObject();

@@ -4,8 +4,13 @@ public sealed partial class ResourceStore
 {
     /// <summary>Every asset of kind <typeparamref name="T"/> in <paramref name="folder"/> and the folders below it.</summary>
     /// <remarks>
-    /// Ordered by resource path in ordinal order; "" is the whole content folder. Hidden files and folders are
-    /// skipped. A file that fails to load is logged and left out; a folder that does not exist gives nothing.
+    /// <para>Ordered by resource path in ordinal order; "" is the whole content folder. Hidden files and folders are
+    /// skipped. A file that fails to load is logged (once per run, as for a single load) and left out; a folder
+    /// that does not exist gives nothing.</para>
+    /// <para>Linked folders below <paramref name="folder"/> are not entered, so a link out of the content folder
+    /// or a cycle of links is never walked (a single load may still go through a link that stays inside); a
+    /// linked file is loaded when it leads to a file inside the content folder and is a failed load otherwise.
+    /// The folder asked for may itself be reached through links, as long as it lies inside.</para>
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class
@@ -24,7 +29,8 @@ public sealed partial class ResourceStore
         }
 
         var directory = key.Length == 0 ? Root : Path.GetFullPath(Path.Combine(Root, ToSystemPath(key)));
-        if (directory != Root && !IsInsideRoot(directory))
+        var realDirectory = key.Length == 0 ? _realRoot : RealPathOf(ToSystemPath(key));
+        if (directory != Root && (!IsInsideRoot(directory) || realDirectory is null || !GuardedFile.IsInside(realDirectory, _realRoot)))
         {
             _logger.Error($"Resource folder '{ResourcePath.Show(folder)}' ({loader.Kind}) refused: {ResourcePath.LeavesFolder}.");
             return [];
@@ -38,7 +44,7 @@ public sealed partial class ResourceStore
         var found = new Dictionary<string, (string FullPath, string Extension, int Rank)>(StringComparer.Ordinal);
         try
         {
-            foreach (var fullPath in Directory.EnumerateFiles(directory, "*", s_allFolders))
+            foreach (var fullPath in ListFiles(directory))
             {
                 var relative = Path.GetRelativePath(Root, fullPath);
                 var extension = Path.GetExtension(relative);
@@ -72,17 +78,47 @@ public sealed partial class ResourceStore
                 continue;
             }
 
-            var (fullPath, extension, _) = found[resource];
-            if (LoadFile(type, loader, new ResourceFile(resource, extension, fullPath), out var asset, out var problem))
+            if (!_failures.TryGetValue((type, resource), out var failure))
             {
-                assets.Add((T)asset!);
+                var (fullPath, extension, _) = found[resource];
+                var file = Inspect(resource, extension, fullPath, out var problem);
+                if (file is not null && LoadFile(type, loader, file, out var asset, out problem))
+                {
+                    assets.Add((T)asset!);
+                    continue;
+                }
+
+                failure = new Failure(problem, file?.ToString() ?? resource);
+                _failures[(type, resource)] = failure;
             }
-            else
+
+            if (_reportedFiles.Add(failure.File))
             {
-                _logger.Error(problem);
+                _logger.Error(failure.Problem);
             }
         }
 
         return assets;
+    }
+
+    /// <summary>Every file under <paramref name="directory"/>, linked folders not entered.</summary>
+    private static IEnumerable<string> ListFiles(string directory)
+    {
+        var pending = new Stack<DirectoryInfo>();
+        pending.Push(new DirectoryInfo(directory));
+        while (pending.Count > 0)
+        {
+            foreach (var entry in pending.Pop().EnumerateFileSystemInfos("*", s_oneFolder))
+            {
+                if (entry is not DirectoryInfo folder)
+                {
+                    yield return entry.FullName;
+                }
+                else if (folder.LinkTarget is null)
+                {
+                    pending.Push(folder);
+                }
+            }
+        }
     }
 }

@@ -7,16 +7,23 @@ namespace LittleDays.Platform.Storage;
 /// segments go, ".." takes back the segment before it. A path that is absolute ("/x", "\x", "\\server\x",
 /// "C:x"), contains a NUL, is empty, or leaves the folder (also once normalised, as "a/../../b" does) is
 /// refused; so is any file whose full path is not inside <see cref="Root"/>.</para>
+/// <para>Links are resolved: a file or folder that is a link may point anywhere inside the content folder, but
+/// one that leads out of it (or round in a loop) is refused. The root itself may be a link; it is resolved once,
+/// when the store is made, and every file's real path is compared with it. Only regular files are read, and
+/// none larger than <see cref="ResourceFile.MaxBytes"/>.</para>
 /// <para>Each kind of asset has a loader (<see cref="RegisterLoader{T}"/>) with the extensions it reads,
 /// in order of preference: when "button.png" and "button.jpg" both exist, the earlier extension in the
 /// list wins. File names match exactly and extensions ignore case. Built in are
 /// <see cref="TextAsset"/> (.txt, .json, .csv, .md, .bytes) and <c>byte[]</c> (any extension, the first
 /// in ordinal order if several match).</para>
 /// <para>A loaded asset is cached per (kind, normalised path): every load of it returns the same instance.
-/// Failures are not cached.</para>
+/// A failed load is remembered the same way for the rest of the run: the file is not read again, and a damaged
+/// file is one error however often it is asked for (the store does not watch the folder, so mending the file
+/// takes a new run). A missing resource or a refused path is not remembered and is reported at every load.</para>
 /// <para>The logging forms (<see cref="Load{T}"/>, <see cref="Load(Type, string)"/>, <see cref="LoadText"/>,
 /// <see cref="LoadBytes"/>, <see cref="LoadAll{T}"/>) log one error for a missing resource, a refused
-/// path, a kind without loader or a loader's failure, and give null or nothing. <see cref="TryLoadText"/>
+/// path, a kind without loader or a loader's failure (only the first time that file fails), and give null or
+/// nothing. <see cref="TryLoadText"/>
 /// is quiet when the resource is missing and logs the rest; <see cref="TryLoad"/> logs nothing. Content
 /// errors never throw; a folder that does not exist simply holds nothing.</para>
 /// </remarks>
@@ -26,16 +33,13 @@ public sealed partial class ResourceStore
 
     private static readonly EnumerationOptions s_oneFolder = new() { MatchCasing = MatchCasing.CaseSensitive };
 
-    private static readonly EnumerationOptions s_allFolders = new()
-    {
-        MatchCasing = MatchCasing.CaseSensitive,
-        RecurseSubdirectories = true,
-    };
-
     private readonly Logger _logger;
     private readonly string _rootPrefix;
+    private readonly string _realRoot;
     private readonly Dictionary<Type, ResourceLoader> _loaders = [];
     private readonly Dictionary<(Type Type, string Path), object> _cache = [];
+    private readonly Dictionary<(Type Type, string Path), Failure> _failures = [];
+    private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
     private readonly HashSet<string> _readFiles = new(StringComparer.Ordinal);
 
     public ResourceStore(string root, Logger logger)
@@ -44,6 +48,9 @@ public sealed partial class ResourceStore
         ArgumentNullException.ThrowIfNull(logger);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         _rootPrefix = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+
+        // A root that loops is no folder at all: nothing inside it resolves, so nothing loads.
+        _realRoot = GuardedFile.RealPath(Root) is { } real ? Path.TrimEndingDirectorySeparator(real) : Root;
         _logger = logger;
 
         RegisterLoader(TextAsset.Extensions, static file => new TextAsset(file.Path, file.ReadAllBytes()));
@@ -117,7 +124,7 @@ public sealed partial class ResourceStore
     /// <remarks>A missing resource gives false and logs nothing; a refused path or a failed read is logged.</remarks>
     public bool TryLoadText(string path, out string text)
     {
-        var outcome = TryLoadCore(typeof(TextAsset), path, out var asset, out var problem);
+        var outcome = TryLoadCore(typeof(TextAsset), path, out var asset, out var problem, out var failedFile);
         if (outcome == Outcome.Loaded)
         {
             text = ((TextAsset)asset!).Text;
@@ -126,7 +133,7 @@ public sealed partial class ResourceStore
 
         if (outcome != Outcome.Missing)
         {
-            LogProblem(outcome, typeof(TextAsset), path, problem);
+            LogProblem(outcome, typeof(TextAsset), path, problem, failedFile);
         }
 
         text = "";
@@ -144,10 +151,10 @@ public sealed partial class ResourceStore
     public object? Load(Type type, string path)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var outcome = TryLoadCore(type, path, out var asset, out var problem);
+        var outcome = TryLoadCore(type, path, out var asset, out var problem, out var failedFile);
         if (outcome != Outcome.Loaded)
         {
-            LogProblem(outcome, type, path, problem);
+            LogProblem(outcome, type, path, problem, failedFile);
         }
 
         return asset;
@@ -157,12 +164,57 @@ public sealed partial class ResourceStore
     /// <remarks>
     /// On failure <paramref name="problem"/> says why: "no such resource", "refused: " and the reason
     /// ("refused: leaves the content folder"), "no loader for " and the kind, or the loader's failure with
-    /// the file's name ("image/ui/x.png: not a PNG"). On success it is empty.
+    /// the file's name ("image/ui/x.png: not a PNG"). On success it is empty. A remembered failure gives the
+    /// same problem again, without reading the file.
     /// </remarks>
     public bool TryLoad(Type type, string path, out object? asset, out string problem)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return TryLoadCore(type, path, out asset, out problem) == Outcome.Loaded;
+        return TryLoadCore(type, path, out asset, out problem, out _) == Outcome.Loaded;
+    }
+
+    /// <summary>
+    /// <see cref="TryLoad(Type, string, out object?, out string)"/> for a caller that reports the problem itself:
+    /// <paramref name="reportedBefore"/> is set when the file's failure has been reported already, by the store
+    /// or by such a caller, and should not be reported again.
+    /// </summary>
+    internal bool TryLoadToReport(Type type, string path, out object? asset, out string problem, out bool reportedBefore)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var outcome = TryLoadCore(type, path, out asset, out problem, out var failedFile);
+        reportedBefore = failedFile is not null && !_reportedFiles.Add(failedFile);
+        return outcome == Outcome.Loaded;
+    }
+
+    /// <summary>
+    /// The bytes of the file beside <paramref name="file"/> whose name is its name with <paramref name="suffix"/>
+    /// in place of the extension (a sprite's "NAME.sprite.json"); null when there is none.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file leads out of the content folder, or is not a regular file of a
+    /// readable size.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    internal byte[]? ReadBeside(ResourceFile file, string suffix)
+    {
+        var relative = file.Path + suffix;
+        var real = RealPathOf(relative.Replace('/', Path.DirectorySeparatorChar));
+        if (real is null || !GuardedFile.IsInside(real, _realRoot))
+        {
+            throw new InvalidDataException($"{relative}: refused: it is a link that leads out of the content folder");
+        }
+
+        if (GuardedFile.KindOf(real) == GuardedFile.Kind.Missing)
+        {
+            return null;
+        }
+
+        try
+        {
+            return GuardedFile.ReadAll(real, ResourceFile.MaxBytes);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"{relative}: {ex.Message}", ex);
+        }
     }
 
     private static string ToSystemPath(string resourcePath) => resourcePath.Replace('/', Path.DirectorySeparatorChar);
@@ -174,9 +226,10 @@ public sealed partial class ResourceStore
 
     private bool IsInsideRoot(string fullPath) => fullPath.StartsWith(_rootPrefix, StringComparison.Ordinal);
 
-    private Outcome TryLoadCore(Type type, string path, out object? asset, out string problem)
+    private Outcome TryLoadCore(Type type, string path, out object? asset, out string problem, out string? failedFile)
     {
         asset = null;
+        failedFile = null;
         if (!ResourcePath.TryNormalise(path, allowEmpty: false, out var key, out var refusal))
         {
             problem = "refused: " + refusal;
@@ -195,13 +248,45 @@ public sealed partial class ResourceStore
             return Outcome.Loaded;
         }
 
-        var outcome = Find(loader, key, out var file, out problem);
-        if (outcome != Outcome.Loaded)
+        if (_failures.TryGetValue((type, key), out var failure))
         {
-            return outcome;
+            (problem, failedFile) = (failure.Problem, failure.File);
+            return Outcome.Failed;
         }
 
-        return LoadFile(type, loader, file!, out asset, out problem) ? Outcome.Loaded : Outcome.Failed;
+        var outcome = Find(loader, key, out var file, out problem);
+        if (outcome == Outcome.Loaded && !LoadFile(type, loader, file!, out asset, out problem))
+        {
+            outcome = Outcome.Failed;
+        }
+
+        if (outcome == Outcome.Failed)
+        {
+            failedFile = file?.ToString() ?? key;
+            _failures[(type, key)] = new Failure(problem, failedFile);
+        }
+
+        return outcome;
+    }
+
+    /// <summary>The real path of a path relative to the content folder; null when its links loop.</summary>
+    private string? RealPathOf(string relativeSystemPath) => GuardedFile.RealPath(_realRoot, relativeSystemPath);
+
+    /// <summary>
+    /// The file a loader reads for <paramref name="fullPath"/>, found under the resource path
+    /// <paramref name="key"/>; null with the problem when it is a link that leads out of the folder.
+    /// </summary>
+    private ResourceFile? Inspect(string key, string extension, string fullPath, out string problem)
+    {
+        var real = RealPathOf(Path.GetRelativePath(Root, fullPath));
+        if (real is null || !GuardedFile.IsInside(real, _realRoot))
+        {
+            problem = $"{key}{extension}: refused: {(real is null ? "its links go round in a loop" : "it is a link that leads out of the content folder")}";
+            return null;
+        }
+
+        problem = "";
+        return new ResourceFile(key, extension, fullPath) { RealPath = real };
     }
 
     private Outcome Find(ResourceLoader loader, string key, out ResourceFile? file, out string problem)
@@ -261,8 +346,8 @@ public sealed partial class ResourceStore
             return Outcome.Missing;
         }
 
-        file = new ResourceFile(key, bestExtension, bestPath);
-        return Outcome.Loaded;
+        file = Inspect(key, bestExtension, bestPath, out problem);
+        return file is null ? Outcome.Failed : Outcome.Loaded;
     }
 
     private bool LoadFile(Type type, ResourceLoader loader, ResourceFile file, out object? asset, out string problem)
@@ -290,8 +375,13 @@ public sealed partial class ResourceStore
         return true;
     }
 
-    private void LogProblem(Outcome outcome, Type type, string path, string problem)
+    private void LogProblem(Outcome outcome, Type type, string path, string problem, string? failedFile)
     {
+        if (failedFile is not null && !_reportedFiles.Add(failedFile))
+        {
+            return;
+        }
+
         var shown = ResourcePath.Show(path);
         var kind = KindOf(type, _loaders.GetValueOrDefault(type));
         _logger.Error(outcome switch
@@ -302,4 +392,7 @@ public sealed partial class ResourceStore
             _ => problem,
         });
     }
+
+    /// <summary>Why a file could not be loaded, and the file (its resource path with extension) that failed.</summary>
+    private sealed record Failure(string Problem, string File);
 }

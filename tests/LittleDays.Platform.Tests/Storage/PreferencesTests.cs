@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LittleDays.Platform.Core;
+using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Storage;
 
 namespace LittleDays.Platform.Tests.Storage;
@@ -75,30 +76,121 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "empty")]
-    [InlineData("  \n", "empty")]
-    [InlineData("not json", "not JSON at line 1")]
-    [InlineData("{\"a\": 1", "not JSON")]
-    [InlineData("{\n  \"a\": 1,\n  \"b\": x\n}", "line 3")]
-    [InlineData("[1, 2]", "array")]
-    [InlineData("null", "null")]
-    [InlineData("{\"a\": 1.5}", "'a'")]
-    [InlineData("{\"a\": \"1\"}", "'a'")]
-    [InlineData("{\"a\": 2147483648}", "'a'")]
-    [InlineData("{\"a\": {\"b\": 1}}", "'a'")]
-    public void A_corrupt_file_is_set_aside_with_one_error_and_play_starts_from_defaults(string contents, string problem)
+    [InlineData("", "empty", "")]
+    [InlineData("  \n", "empty", "")]
+    [InlineData("not json", "not JSON at line 1", "")]
+    [InlineData("[1, 2]", "array", "")]
+    [InlineData("null", "null", "")]
+    [InlineData("{\"b\": 2, \"a\": 1", "not JSON", "b=2")]
+    [InlineData("{\n  \"b\": 2,\n  \"c\": x\n}", "line 3", "b=2")]
+    [InlineData("{\"b\": 2} {\"c\": 3}", "not JSON", "b=2")]
+    [InlineData("{\"a\": 1.5, \"b\": 2}", "'a' is 1.5", "b=2")]
+    [InlineData("{\"a\": \"1\", \"b\": 2}", "'a' is \"1\"", "b=2")]
+    [InlineData("{\"a\": 2147483648, \"b\": 2}", "'a' is 2147483648", "b=2")]
+    [InlineData("{\"a\": {\"b\": 1, \"c\": 3}, \"b\": 2}", "'a' is an object", "b=2")]
+    [InlineData("{\"a\": [1], \"b\": 2, \"c\": true}", "'c' is true", "b=2")]
+    [InlineData("{\"\\ud800\": 1, \"b\": 2}", "half a surrogate pair", "b=2 \uFFFD=1")]
+    [InlineData("{\"a\": \"\\udc00\", \"b\": 2}", "'a' is \"\uFFFD\"", "b=2")]
+    public void A_damaged_file_is_one_warning_set_aside_and_every_value_that_can_be_read_is_kept(string contents, string problem, string kept)
     {
-        _folder.Write("data/prefs.json.corrupt", "an older corrupt file");
+        _folder.Write("data/prefs.json.corrupt", "an older damaged file");
         _folder.Write("data/prefs.json", contents);
 
         var prefs = new Preferences(_file, _log.Logger);
 
-        var error = Assert.Single(_log.Errors);
-        Assert.Contains(_file, error, StringComparison.Ordinal);
-        Assert.Contains(problem, error, StringComparison.Ordinal);
-        Assert.False(prefs.HasKey("a"));
-        Assert.False(File.Exists(_file));
-        Assert.Equal(contents, File.ReadAllText(_file + ".corrupt"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(_file, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
+        Assert.Contains($"'{_file}.corrupt-2'", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(kept, Values(prefs));
+        Assert.Equal("an older damaged file", File.ReadAllText(_file + ".corrupt"));
+        Assert.Equal(contents, File.ReadAllText(_file + ".corrupt-2"));
+
+        // What could be read outlives the damaged file.
+        prefs.Flush();
+        Assert.Equal(kept.Length > 0, File.Exists(_file));
+        Assert.Equal(kept, Values(new Preferences(_file, _log.Logger)));
+        Assert.Single(_log.Entries);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_read_as_replacement_characters_and_each_damaged_file_keeps_its_own_copy()
+    {
+        byte[] damaged = [.. "{\"Day\": 3, \"n"u8, 0xFF, 0xC3, .. "\": 4}"u8];
+        for (var run = 1; run <= 3; run++)
+        {
+            _folder.Write("data/prefs.json", damaged);
+            var prefs = new Preferences(_file, _log.Logger);
+            Assert.Equal("Day=3 n\uFFFD\uFFFD=4", Values(prefs));
+        }
+
+        Assert.Equal(3, _log.Entries.Count);
+        Assert.All(_log.Entries, e => Assert.Contains("not UTF-8", e.Message, StringComparison.Ordinal));
+        Assert.All(
+            [".corrupt", ".corrupt-2", ".corrupt-3"],
+            suffix => Assert.Equal(damaged, File.ReadAllBytes(_file + suffix)));
+    }
+
+    [Theory]
+    [InlineData(null, "{\"Day\": 2}", "Day=2", "recovered")]
+    [InlineData(null, "{\"Day\": 2, \"half wri", "", null)]
+    [InlineData("{\"Day\": 1}", "{\"Day\": 2}", "Day=1", null)]
+    [InlineData("{\"Day\": 1}", "{\"Day\": 2, \"half wri", "Day=1", null)]
+    [InlineData("{\"Day\": 1, \"Mus", "{\"Day\": 2}", "Day=2", "recovered")]
+    [InlineData("{\"Day\": 1, \"Mus", "{\"Day\": 2, \"half wri", "Day=1", "play starts with the one value")]
+    [InlineData(null, "{\"Day\": \"2\"}", "", null)]
+    public void A_temporary_file_is_used_only_when_it_is_whole_and_the_file_is_missing_or_damaged(
+        string? file, string temporary, string values, string? warning)
+    {
+        if (file is not null)
+        {
+            _folder.Write("data/prefs.json", file);
+        }
+
+        _folder.Write("data/prefs.json.tmp", temporary);
+
+        var prefs = new Preferences(_file, _log.Logger);
+
+        Assert.Equal(values, Values(prefs));
+        Assert.False(File.Exists(_file + ".tmp"));
+        if (warning is null)
+        {
+            Assert.Empty(_log.Entries);
+        }
+        else
+        {
+            Assert.Contains(warning, Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+        }
+
+        // What was kept is the file from now on; a damaged file is kept aside whatever replaced it.
+        prefs.Flush();
+        Assert.Equal(values.Length > 0, File.Exists(_file));
+        Assert.Equal(file is not null && file.Contains("Mus", StringComparison.Ordinal), File.Exists(_file + ".corrupt"));
+        Assert.Equal(values, Values(new Preferences(_file, _log.Logger)));
+    }
+
+    [UnixFact]
+    public void A_fifo_in_place_of_the_file_does_not_hang_the_start()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _file))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var start = Task.Run(() => new Preferences(_file, _log.Logger));
+        if (!start.Wait(TimeSpan.FromSeconds(30)))
+        {
+            File.WriteAllText(_file, "");
+            Assert.Fail("The start waited on the FIFO.");
+        }
+
+        Assert.Contains("not a regular file", Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+        start.Result.SetInt("Day", 1);
+        start.Result.Flush();
+        Assert.Equal("Day=1", Values(new Preferences(_file, _log.Logger)));
+        Assert.True(File.Exists(_file + ".corrupt"));
     }
 
     [Fact]
@@ -122,19 +214,6 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(2, new Preferences(_file, _log.Logger).GetInt("Day"));
         Assert.Single(_log.Errors);
-    }
-
-    [Fact]
-    public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
-    {
-        _folder.Write("data/prefs.json", "{\"Day\": 1}");
-        _folder.Write("data/prefs.json.tmp", "{\"Day\": 2, \"half wri");
-
-        var prefs = new Preferences(_file, _log.Logger);
-
-        Assert.Equal(1, prefs.GetInt("Day"));
-        Assert.False(File.Exists(_file + ".tmp"));
-        Assert.Empty(_log.Entries);
     }
 
     [Fact]
@@ -170,5 +249,12 @@ public sealed class PreferencesTests : IDisposable
         }
 
         Assert.Equal(4, new Preferences(_file, _log.Logger).GetInt("Day"));
+    }
+
+    /// <summary>The values as "key=value" in ordinal order of key, read through the public surface.</summary>
+    private static string Values(Preferences prefs)
+    {
+        string[] keys = ["Day", "Music", "a", "b", "c", "n\uFFFD\uFFFD", "\uFFFD"];
+        return string.Join(' ', keys.Where(prefs.HasKey).Order(StringComparer.Ordinal).Select(k => $"{k}={prefs.GetInt(k)}"));
     }
 }

@@ -199,6 +199,33 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_is_read_once_and_reported_once_however_it_is_asked_for()
+    {
+        _folder.Write("content/image/broken.png", "GIF89a");
+        var reads = 0;
+        _store.RegisterLoader([".png"], file =>
+        {
+            reads++;
+            return Picture.Read(file);
+        });
+
+        // The quiet form reports nothing, so the first logging load still does.
+        Assert.False(_store.TryLoad(typeof(Picture), "image/broken", out _, out var quiet));
+        Assert.Empty(_log.Entries);
+        Assert.Null(_store.Load<Picture>("image/broken"));
+        Assert.Null(_store.Load(typeof(Picture), "image//broken"));
+        Assert.Empty(_store.LoadAll<Picture>("image"));
+        Assert.False(_store.TryLoad(typeof(Picture), "image/broken", out _, out var again));
+
+        Assert.Equal(1, reads);
+        Assert.Equal(["image/broken.png: not a PNG"], _log.Errors);
+        Assert.Equal(quiet, again);
+
+        // Another kind may still read the same file: a broken picture is a fine array of bytes.
+        Assert.NotNull(_store.LoadBytes("image/broken"));
+    }
+
+    [Fact]
     public void A_custom_loader_reads_its_kind_and_LoadAll_skips_the_files_it_fails_on()
     {
         WritePictures();

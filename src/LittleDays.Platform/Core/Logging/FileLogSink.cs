@@ -6,7 +6,8 @@ namespace LittleDays.Platform.Core.Logging;
 /// <summary>Writes the log of one run to a file, keeping the previous run's log beside it.</summary>
 /// <remarks>
 /// <para>Opening the sink renames an existing log at <see cref="Path"/> to <see cref="PreviousPath"/>
-/// (replacing the one before), then starts an empty file: one file per run.</para>
+/// (replacing the one before), then starts an empty file: one file per run. A link at <see cref="Path"/> is
+/// renamed like a file and never written through; the log file is always a new regular file.</para>
 /// <para>Each message is written as <c>HH:mm:ss.fff [level] message</c>, the time taken from the clock
 /// given to the constructor; without a clock the line is just <c>[level] message</c>. The platform never
 /// reads the wall clock itself, so a host that wants times in its log passes one in.</para>
@@ -27,12 +28,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         PreviousPath = PreviousPathOf(Path);
         _clock = clock;
 
-        if (File.Exists(Path))
+        // Whatever is at the name goes aside, a link included (a link that leads nowhere would otherwise be
+        // followed, and the log written wherever it points); the new file is then made afresh, never through a link.
+        if (File.Exists(Path) || new FileInfo(Path).LinkTarget is not null)
         {
             File.Move(Path, PreviousPath, overwrite: true);
         }
 
-        var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var stream = new FileStream(Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 

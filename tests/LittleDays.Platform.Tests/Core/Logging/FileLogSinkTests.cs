@@ -1,4 +1,5 @@
 using LittleDays.Platform.Core.Logging;
+using LittleDays.Platform.Tests.Storage;
 
 namespace LittleDays.Platform.Tests.Core.Logging;
 
@@ -75,5 +76,29 @@ public sealed class FileLogSinkTests : IDisposable
         logger.Info("after");
         Assert.False(logger.RemoveSink(sink));
         Assert.Equal(["[info] before"], File.ReadAllLines(LogPath));
+    }
+
+    [UnixTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_in_place_of_the_log_is_set_aside_and_never_written_through(bool targetExists)
+    {
+        var target = Path.Combine(_folder, "elsewhere.txt");
+        if (targetExists)
+        {
+            File.WriteAllText(target, "someone else's file");
+        }
+
+        File.CreateSymbolicLink(LogPath, target);
+
+        using (var sink = new FileLogSink(LogPath))
+        {
+            sink.Write(new LogEntry(LogLevel.Info, "fresh"));
+        }
+
+        Assert.Null(new FileInfo(LogPath).LinkTarget);
+        Assert.Equal(["[info] fresh"], File.ReadAllLines(LogPath));
+        Assert.Equal(target, new FileInfo(PreviousPath).LinkTarget);
+        Assert.Equal(targetExists ? "someone else's file" : null, File.Exists(target) ? File.ReadAllText(target) : null);
     }
 }
