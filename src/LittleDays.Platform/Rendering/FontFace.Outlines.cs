@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace LittleDays.Platform.Rendering;
 
@@ -229,6 +231,21 @@ public sealed partial class FontFace
         /// <summary>Reads one axis of coordinates and gives the range of the 16-bit values the rasteriser keeps.</summary>
         private static (int Min, int Max) Coordinates(ReadOnlySpan<byte> data, ref int at, int glyph, ReadOnlySpan<byte> flags, int shortBit, int sameOrPositiveBit)
         {
+            // The flags say how many bytes the axis takes: one check for all of them.
+            var length = 0;
+            foreach (var flag in flags)
+            {
+                length += (flag & shortBit) != 0 ? 1 : (flag & sameOrPositiveBit) != 0 ? 0 : 2;
+            }
+
+            if (at + length > data.Length)
+            {
+                throw OutlineRunsPast(glyph);
+            }
+
+            var bytes = data.Slice(at, length);
+            at += length;
+            var read = 0;
             var value = 0;
             var min = int.MaxValue;
             var max = int.MinValue;
@@ -236,18 +253,13 @@ public sealed partial class FontFace
             {
                 if ((flag & shortBit) != 0)
                 {
-                    int step = Next(data, ref at, glyph);
+                    int step = bytes[read++];
                     value += (flag & sameOrPositiveBit) != 0 ? step : -step;
                 }
                 else if ((flag & sameOrPositiveBit) == 0)
                 {
-                    if (at + 2 > data.Length)
-                    {
-                        throw OutlineRunsPast(glyph);
-                    }
-
-                    value += BinaryPrimitives.ReadInt16BigEndian(data[at..]);
-                    at += 2;
+                    value += (short)((bytes[read] << 8) | bytes[read + 1]);
+                    read += 2;
                 }
 
                 // The running sum is wide; what is kept of each point is its low 16 bits.
@@ -398,8 +410,16 @@ public sealed partial class FontFace
             return reach.Add(part.Points, part.Nesting + 1, minX, minY, maxX, maxY);
         }
 
-        private static byte Next(ReadOnlySpan<byte> data, ref int at, int glyph) =>
-            at < data.Length ? data[at++] : throw OutlineRunsPast(glyph);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static byte Next(ReadOnlySpan<byte> data, ref int at, int glyph)
+        {
+            if ((uint)at >= (uint)data.Length)
+            {
+                ThrowOutlineRunsPast(glyph);
+            }
+
+            return data[at++];
+        }
 
         private static short ReadShort(ReadOnlySpan<byte> data, ref int at, int glyph)
         {
@@ -411,6 +431,9 @@ public sealed partial class FontFace
             at += 2;
             return BinaryPrimitives.ReadInt16BigEndian(data[(at - 2)..]);
         }
+
+        [DoesNotReturn]
+        private static void ThrowOutlineRunsPast(int glyph) => throw OutlineRunsPast(glyph);
 
         private static InvalidDataException OutlineRunsPast(int glyph) => new($"glyph {glyph}'s outline runs past its end");
 

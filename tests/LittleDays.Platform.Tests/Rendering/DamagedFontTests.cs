@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using LittleDays.Platform.Rendering;
 using LittleDays.Platform.Tests.Storage;
 using LittleDays.Platform.Ui;
+using static LittleDays.Platform.Tests.Rendering.FontSurgery;
 using static LittleDays.Platform.Tests.Ui.EventsScenes;
 using LittleDays.Testing;
 
@@ -73,7 +74,7 @@ public sealed class DamagedFontTests
     [InlineData("LittleDaysKai-Regular", 4219, 928, -256, 485.6419f, 844.5946f)]
     public void The_shipped_fonts_keep_their_metrics(string name, int characters, int ascender, int descender, float advanceOfA, float missingAdvance)
     {
-        var face = FontFace.Read(FontSurgery.Shipped(name).Bytes);
+        var face = FontFace.Read(Shipped(name).Bytes);
 
         Assert.Equal(characters, face.CharacterCount);
         Assert.Equal((ascender, descender, 0), (face.Ascender, face.Descender, face.LineGap));
@@ -109,7 +110,7 @@ public sealed class DamagedFontTests
     /// <summary>Quicksand (short locations, 731 glyphs, a format 4 map of 101 segments for Unicode and Windows) with one fault.</summary>
     private static byte[] Damage(string damage)
     {
-        var font = FontSurgery.Shipped("Quicksand-Medium");
+        var font = Shipped("Quicksand-Medium");
         var head = font.Table("head").Offset;
         var hhea = font.Table("hhea").Offset;
         var cmap = font.Table("cmap");
@@ -230,13 +231,13 @@ public sealed class DamagedFontTests
                 font.Write16(format4 + 16 + (segments * 6), 0xFFFE);
                 break;
             case "format 12 over every plane":
-                font.ReplaceTable("cmap", FontSurgery.Format12Map([(0, 0x10FFFF, 0)]));
+                font.ReplaceTable("cmap", Format12Map([(0, 0x10FFFF, 0)]));
                 break;
             case "format 12 repeating groups":
-                font.ReplaceTable("cmap", FontSurgery.Format12Map(Enumerable.Repeat((0x20u, 0x7Eu, 1u), 20000)));
+                font.ReplaceTable("cmap", Format12Map(Enumerable.Repeat((0x20u, 0x7Eu, 1u), 20000)));
                 break;
             case "format 12 group count past the table":
-                font.ReplaceTable("cmap", FontSurgery.Format12Map([(0x20, 0x7E, 1)]));
+                font.ReplaceTable("cmap", Format12Map([(0x20, 0x7E, 1)]));
                 font.Write32(font.Table("cmap").Offset + 12 + 12, 0x7FFFFFFF);
                 break;
             case "rasteriser's map in format 14":
@@ -247,29 +248,6 @@ public sealed class DamagedFontTests
         }
 
         return font.Bytes;
-    }
-
-    private static byte[] Outline(short contours, short xMin, short yMin, short xMax, short yMax, params byte[] rest)
-    {
-        var glyph = new byte[10 + rest.Length];
-        BinaryPrimitives.WriteInt16BigEndian(glyph, contours);
-        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(2), xMin);
-        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(4), yMin);
-        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(6), xMax);
-        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(8), yMax);
-        rest.CopyTo(glyph, 10);
-        return glyph;
-    }
-
-    private static byte[] Composite(params byte[][] components) => Outline(-1, 0, 0, 600, 700, [.. components.SelectMany(c => c)]);
-
-    private static byte[] Component(ushort flags, ushort glyph, params byte[] arguments)
-    {
-        var component = new byte[4 + arguments.Length];
-        BinaryPrimitives.WriteUInt16BigEndian(component, flags);
-        BinaryPrimitives.WriteUInt16BigEndian(component.AsSpan(2), glyph);
-        arguments.CopyTo(component, 4);
-        return component;
     }
 
     /// <summary>The font's character map with a third record last, platform 3 encoding 10, pointing at a format 14 table.</summary>

@@ -85,9 +85,11 @@ internal sealed class FontSurgery
     }
 
     /// <summary>Rebuilds 'glyf' and 'loca' with some glyphs' outlines swapped for the given bytes (long locations).</summary>
+    /// <remarks>Glyph numbers past the glyph count add glyphs (empty where none is given), advancing like the last.</remarks>
     public void ReplaceGlyphs(IReadOnlyDictionary<int, byte[]> glyphs)
     {
-        var count = GlyphCount;
+        var oldCount = GlyphCount;
+        var count = Math.Max(oldCount, glyphs.Keys.Max() + 1);
         var glyf = new List<byte>();
         var loca = new byte[(count + 1) * 4];
         for (var g = 0; g < count; g++)
@@ -97,7 +99,7 @@ internal sealed class FontSurgery
             {
                 glyf.AddRange(replaced);
             }
-            else
+            else if (g < oldCount)
             {
                 var (offset, length) = Glyph(g);
                 glyf.AddRange(Bytes.AsSpan(offset, length).ToArray());
@@ -111,8 +113,58 @@ internal sealed class FontSurgery
 
         BinaryPrimitives.WriteUInt32BigEndian(loca.AsSpan(count * 4), (uint)glyf.Count);
         Write16(Table("head").Offset + 50, 1);
+        Write16(Table("maxp").Offset + 4, count);
         ReplaceTable("glyf", [.. glyf]);
         ReplaceTable("loca", loca);
+    }
+
+    /// <summary>The glyph the font's first character map (format 4) gives <paramref name="character"/>.</summary>
+    public int GlyphOf(char character)
+    {
+        var cmap = Table("cmap").Offset;
+        var map = cmap + (int)U32(cmap + 8);
+        var segments = U16(map + 6) / 2;
+        for (var s = 0; s < segments; s++)
+        {
+            int start = U16(map + 16 + (segments * 2) + (s * 2));
+            if (character < start || character > U16(map + 14 + (s * 2)))
+            {
+                continue;
+            }
+
+            var delta = (short)U16(map + 16 + (segments * 4) + (s * 2));
+            var rangeAt = map + 16 + (segments * 6) + (s * 2);
+            var glyph = U16(rangeAt) == 0 ? character : U16(rangeAt + U16(rangeAt) + ((character - start) * 2));
+            return (glyph + delta) & 0xFFFF;
+        }
+
+        throw new InvalidOperationException($"the test font has no glyph for '{character}'");
+    }
+
+    /// <summary>A glyph's bytes: its contour count (-1 for a composite), its box, then the rest as given.</summary>
+    public static byte[] Outline(short contours, short xMin, short yMin, short xMax, short yMax, params byte[] rest)
+    {
+        var glyph = new byte[10 + rest.Length];
+        BinaryPrimitives.WriteInt16BigEndian(glyph, contours);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(2), xMin);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(4), yMin);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(6), xMax);
+        BinaryPrimitives.WriteInt16BigEndian(glyph.AsSpan(8), yMax);
+        rest.CopyTo(glyph, 10);
+        return glyph;
+    }
+
+    /// <summary>A composite glyph with a box of 600 by 700 units.</summary>
+    public static byte[] Composite(params byte[][] components) => Outline(-1, 0, 0, 600, 700, [.. components.SelectMany(c => c)]);
+
+    /// <summary>One component of a composite glyph: its flags, its glyph, then its offsets and any scale as given.</summary>
+    public static byte[] Component(ushort flags, ushort glyph, params byte[] arguments)
+    {
+        var component = new byte[4 + arguments.Length];
+        BinaryPrimitives.WriteUInt16BigEndian(component, flags);
+        BinaryPrimitives.WriteUInt16BigEndian(component.AsSpan(2), glyph);
+        arguments.CopyTo(component, 4);
+        return component;
     }
 
     /// <summary>A format 12 character map of the given groups (first, last, first glyph) under platform 3, encoding 10.</summary>
