@@ -8,6 +8,7 @@ public sealed partial class FontFace
 {
     private const int MaxPointsPerGlyph = 16384;
     private const int MaxComponentDepth = 16;
+    private const int MaxPartsPerGlyph = 256;
     private const int MaxBoxInLines = 4;
 
     /// <summary>Checks the outline tables for every read the rasteriser will make of them.</summary>
@@ -34,8 +35,9 @@ public sealed partial class FontFace
     /// <para>So every glyph is walked here the same way, within its own bytes as 'loca' bounds them, and a glyph
     /// whose drawing would cost out of all proportion is refused too: a box over four line heights across (the
     /// bitmap is sized by the box), points far outside the box (curves are split by their size in pixels), more than
-    /// <see cref="MaxPointsPerGlyph"/> points with its components, components nested past
-    /// <see cref="MaxComponentDepth"/> or in a loop.</para>
+    /// <see cref="MaxPointsPerGlyph"/> points with its components, more than <see cref="MaxPartsPerGlyph"/>
+    /// outlines (a component used twice counts twice), components nested past <see cref="MaxComponentDepth"/> or
+    /// in a loop.</para>
     /// </remarks>
     private static void CheckOutlines(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, int glyphCount, bool longOffsets, int lineHeight)
     {
@@ -73,36 +75,27 @@ public sealed partial class FontFace
         }
     }
 
-    /// <summary>The outline of a glyph as the rasteriser will build it: how many points, and the box they reach.</summary>
-    private readonly struct Reach(int points, int nesting, int minX, int minY, int maxX, int maxY)
+    /// <summary>The outline of a glyph as the rasteriser will build it: how many outlines it reads (the glyph's
+    /// own and each component's, every time one is used), how deep its components go, how many points it keeps,
+    /// and the box they reach.</summary>
+    private readonly record struct Reach(int Parts, int Nesting, int Points, int MinX, int MinY, int MaxX, int MaxY)
     {
-        public static readonly Reach None = new(0, 0, int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        /// <summary>One outline, of no points yet.</summary>
+        public static Reach Empty => new(1, 0, 0, int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
 
-        public int Points { get; } = points;
-
-        /// <summary>How deep its components go: 0 for a simple glyph.</summary>
-        public int Nesting { get; } = nesting;
-
-        public int MinX { get; } = minX;
-
-        public int MinY { get; } = minY;
-
-        public int MaxX { get; } = maxX;
-
-        public int MaxY { get; } = maxY;
-
-        public Reach Add(int points, int nesting, double minX, double minY, double maxX, double maxY) => new(
-            Points + points,
-            Math.Max(Nesting, nesting),
-            Math.Min(MinX, (int)Math.Floor(minX)),
-            Math.Min(MinY, (int)Math.Floor(minY)),
-            Math.Max(MaxX, (int)Math.Ceiling(maxX)),
-            Math.Max(MaxY, (int)Math.Ceiling(maxY)));
+        public Reach Take(int points, double minX, double minY, double maxX, double maxY) => this with
+        {
+            Points = Points + points,
+            MinX = Math.Min(MinX, (int)Math.Floor(minX)),
+            MinY = Math.Min(MinY, (int)Math.Floor(minY)),
+            MaxX = Math.Max(MaxX, (int)Math.Ceiling(maxX)),
+            MaxY = Math.Max(MaxY, (int)Math.Ceiling(maxY)),
+        };
     }
 
     private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, int lineHeight)
     {
-        private const byte Unchecked = 0;
+        // A glyph's state starts at 0, not checked yet.
         private const byte Checking = 1;
         private const byte Checked = 2;
 
@@ -130,7 +123,7 @@ public sealed partial class FontFace
 
             _state[glyph] = Checking;
             var data = _glyf[starts[glyph]..starts[glyph + 1]];
-            var reach = data.IsEmpty ? Reach.None : CheckGlyph(glyph, data, depth);
+            var reach = data.IsEmpty ? Reach.Empty : CheckGlyph(glyph, data, depth);
             _reach[glyph] = reach;
             _state[glyph] = Checked;
             return reach;
@@ -161,7 +154,7 @@ public sealed partial class FontFace
             var reach = contours switch
             {
                 > 0 => SimpleGlyph(glyph, data, contours),
-                0 => Reach.None,
+                0 => Reach.Empty,
                 -1 => CompositeGlyph(glyph, data, depth),
                 _ => throw new InvalidDataException($"glyph {glyph} has {contours} contours"),
             };
@@ -225,7 +218,7 @@ public sealed partial class FontFace
             var (minX, maxX) = Coordinates(data, ref at, glyph, flags, 2, 16);
             var (minY, maxY) = Coordinates(data, ref at, glyph, flags, 4, 32);
             CheckContourStarts(glyph, data, contours, flags);
-            return Reach.None.Add(points, 0, minX, minY, maxX, maxY);
+            return Reach.Empty.Take(points, minX, minY, maxX, maxY);
         }
 
         /// <summary>Reads one axis of coordinates and gives the range of the 16-bit values the rasteriser keeps.</summary>
@@ -305,7 +298,7 @@ public sealed partial class FontFace
 
         private readonly Reach CompositeGlyph(int glyph, ReadOnlySpan<byte> data, int depth)
         {
-            var reach = Reach.None;
+            var reach = Reach.Empty;
             var at = 10;
             bool more;
             do
@@ -366,13 +359,20 @@ public sealed partial class FontFace
                     throw new InvalidDataException($"glyph {glyph}'s components are nested more than {MaxComponentDepth} deep");
                 }
 
+                // Components of no points still cost a call each, and a few levels of them multiply.
+                if (reach.Parts + part.Parts > MaxPartsPerGlyph)
+                {
+                    throw new InvalidDataException($"glyph {glyph} is made of more than {MaxPartsPerGlyph} outlines");
+                }
+
+                if (reach.Points + part.Points > MaxPointsPerGlyph)
+                {
+                    throw TooManyPoints(glyph);
+                }
+
+                reach = reach with { Parts = reach.Parts + part.Parts, Nesting = Math.Max(reach.Nesting, part.Nesting + 1) };
                 if (part.Points > 0)
                 {
-                    if (reach.Points + part.Points > MaxPointsPerGlyph)
-                    {
-                        throw TooManyPoints(glyph);
-                    }
-
                     reach = Place(glyph, reach, part, a, b, c, d, dx, dy);
                 }
 
@@ -407,7 +407,7 @@ public sealed partial class FontFace
                 throw new InvalidDataException($"glyph {glyph} moves a component out of range");
             }
 
-            return reach.Add(part.Points, part.Nesting + 1, minX, minY, maxX, maxY);
+            return reach.Take(part.Points, minX, minY, maxX, maxY);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -49,7 +49,8 @@ public sealed class DamagedFontTests
     [InlineData("component placed by points", "glyph 5 places a component by matching points")]
     [InlineData("components past the glyph", "glyph 5's outline runs past its end")]
     [InlineData("component moved out of range", "glyph 5 moves a component out of range")]
-    [InlineData("components nested 17 deep", "glyph 116's components are nested more than 16 deep")]
+    [InlineData("components nested 17 deep", "glyph 748's components are nested more than 16 deep")]
+    [InlineData("components doubling at each level", "glyph 739 is made of more than 256 outlines")]
     [InlineData("character map record that wraps", "the last Unicode character map lies outside the 'cmap' table")]
     [InlineData("format 4 search fields", "the character map's search fields do not match its 101 segments")]
     [InlineData("format 4 segments over each other", "the character map's segments overlap or are out of order")]
@@ -208,7 +209,14 @@ public sealed class DamagedFontTests
                 font.ReplaceGlyphs(new Dictionary<int, byte[]> { [5] = Composite(Component(Words | Offsets | Scaled, (ushort)simple, 0x7D, 0x00, 0, 0, 0x7F, 0xFF)) });
                 break;
             case "components nested 17 deep":
-                font.ReplaceGlyphs(Enumerable.Range(100, 17).ToDictionary(g => g, g => Composite(Component(Offsets, (ushort)(g == 100 ? simple : g - 1), 0, 0))));
+                // Added glyphs, each of the one before, down to an empty one.
+                font.ReplaceGlyphs(Enumerable.Range(font.GlyphCount + 1, 17).ToDictionary(g => g, g => Composite(Component(Offsets, (ushort)(g - 1), 0, 0))));
+                break;
+            case "components doubling at each level":
+                // No points at all, but each level uses the one below twice: 2^n calls of the rasteriser.
+                font.ReplaceGlyphs(Enumerable.Range(font.GlyphCount + 1, 30).ToDictionary(
+                    g => g,
+                    g => Composite(Component(Offsets | More, (ushort)(g - 1), 0, 0), Component(Offsets, (ushort)(g - 1), 0, 0))));
                 break;
             case "character map record that wraps":
                 font.Write32(cmap.Offset + 4 + 8 + 4, 0x7FFFFFFF);
