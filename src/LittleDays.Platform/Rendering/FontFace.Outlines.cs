@@ -9,7 +9,7 @@ public sealed partial class FontFace
     private const int MaxPointsPerGlyph = 16384;
     private const int MaxComponentDepth = 16;
     private const int MaxPartsPerGlyph = 256;
-    private const int MaxBoxInLines = 4;
+    private const int MaxBoxInLines = 8;
 
     /// <summary>Checks the outline tables for every read the rasteriser will make of them.</summary>
     /// <remarks>
@@ -33,7 +33,7 @@ public sealed partial class FontFace
     /// <para>It finds 'kern' and 'GPOS' too but the desktop asks for no kerning, so neither is read. Fonts with
     /// CFF outlines would go through its CFF interpreter, which is not checked here, so they are refused.</para>
     /// <para>So every glyph is walked here the same way, within its own bytes as 'loca' bounds them, and a glyph
-    /// whose drawing would cost out of all proportion is refused too: a box over four line heights across (the
+    /// whose drawing would cost out of all proportion is refused too: a box over eight line heights across (the
     /// bitmap is sized by the box), points far outside the box (curves are split by their size in pixels), more than
     /// <see cref="MaxPointsPerGlyph"/> points with its components, more than <see cref="MaxPartsPerGlyph"/>
     /// outlines (a component used twice counts twice), components nested past <see cref="MaxComponentDepth"/> or

@@ -342,8 +342,8 @@ AssertPixel(Rgba32.White, At(picture, 195, 5));
             [added + 0] = FontSurgery.Outline(
                 2, 100, 0, 600, 600, [0, 3, 0, 6, 0, 0, 0, 0, On, On, 0, On, On, .. Words(100, 500, 0, -500, 100, 200, 0), .. Words(0, 0, 600, 0, -400, 0, 200)]),
 
-            // A box of exactly four line heights (Quicksand's line is 1250 units).
-            [added + 1] = FontSurgery.Outline(1, 0, 0, 5000, 5000, [0, 3, 0, 0, On, On, On, On, .. Words(0, 5000, 0, -5000), .. Words(0, 0, 5000, 0)]),
+            // A box of exactly eight line heights (Quicksand's line is 1250 units), too big to fit the atlas.
+            [added + 1] = FontSurgery.Outline(1, 0, 0, 10000, 10000, [0, 3, 0, 0, On, On, On, On, .. Words(0, 10000, 0, -10000), .. Words(0, 0, 10000, 0)]),
 
             // Points a line height outside a small box.
             [added + 2] = FontSurgery.Outline(1, 0, 0, 100, 100, [0, 2, 0, 0, On, 0, On, .. Words(-1250, 2600, 0), .. Words(-1250, 0, 2600)]),

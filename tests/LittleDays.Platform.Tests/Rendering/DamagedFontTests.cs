@@ -35,7 +35,7 @@ public sealed class DamagedFontTests
     [InlineData("loca backwards", "the 'loca' table goes backwards at glyph 11")]
     [InlineData("glyph header cut", "glyph 5 is too short for its header")]
     [InlineData("glyph box inside out", "glyph 5's box is inside out")]
-    [InlineData("glyph box of the whole plane", "glyph 5's box is more than 4 line heights across")]
+    [InlineData("glyph box of the whole plane", "glyph 5's box is more than 8 line heights across")]
     [InlineData("flags past the glyph", "glyph 5's outline runs past its end")]
     [InlineData("instructions past the glyph", "glyph 5's outline runs past its end")]
     [InlineData("contours out of order", "glyph 5's contours are out of order")]
