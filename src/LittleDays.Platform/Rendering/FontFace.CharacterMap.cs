@@ -15,6 +15,7 @@ public sealed partial class FontFace
     /// rasteriser finds a character by binary search, which only agrees with this reading on an ordered map.</remarks>
     private static Dictionary<int, ushort> ReadCharacterMap(ReadOnlySpan<byte> cmap, int glyphCount)
     {
+        // The table's header and records have been checked for the rasteriser by now.
         var count = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
         var best = -1;
         var bestFormat = 0;
