@@ -12,6 +12,9 @@ namespace LittleDays.Desktop.Rendering;
 /// The atlas is made the way Raylib's own font loader makes it, then premultiplied (its texels are white
 /// with the coverage in alpha, which premultiplied blending would draw as solid boxes) and sampled
 /// bilinearly.</para>
+/// <para>Raylib's rasteriser reads the font's bytes without bounds. Only fonts whose bytes
+/// <see cref="FontFace.Read"/> has checked exist (a damaged file never becomes a <see cref="GameFont"/>), and
+/// only characters the face maps are asked for.</para>
 /// <para>A character the face does not have is left blank, with one warning per font and character:
 /// the layout has already given it the width of the face's missing-glyph box.</para>
 /// </remarks>

@@ -8,10 +8,13 @@ namespace LittleDays.Platform.Rendering;
 /// same place whatever draws it. Sizes are pixel heights from the highest ascender to the lowest
 /// descender, the convention of the glyph rasteriser the desktop uses, so a face at size 40 has
 /// <c>Ascent - Descent == 40</c>.</para>
-/// <para>Only single faces are read, not collections. A malformed file (a bad header, a table out of the
-/// file, a character map pointing past its table) throws <see cref="InvalidDataException"/>.</para>
+/// <para>Only single faces with TrueType outlines are read, not collections. The file's bytes go on to the
+/// desktop's rasteriser, which trusts them, so <see cref="Read"/> first checks every table, offset and glyph
+/// outline it will read (see <c>CheckOutlines</c> and <c>CheckRasteriserCharacterMap</c>): a font that fails
+/// never becomes a <see cref="Font"/>. A malformed file throws <see cref="InvalidDataException"/> with one
+/// short reason, and nothing else; the work is bounded by the file's size.</para>
 /// </remarks>
-public sealed class FontFace
+public sealed partial class FontFace
 {
     private readonly ushort[] _advances;
     private readonly Dictionary<int, ushort> _glyphs;
@@ -55,6 +58,8 @@ public sealed class FontFace
     /// <summary>The distance between the baselines of two lines at <paramref name="size"/> pixels.</summary>
     public float LineHeightAt(float size) => (Ascender - Descender + LineGap) * size / _unitsPerHeight;
 
+    /// <summary>Reads a face's metrics, after checking every part of the file the desktop's rasteriser will read.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged, or the rasteriser could not draw it safely.</exception>
     public static FontFace Read(ReadOnlySpan<byte> file)
     {
         if (file.Length < 12)
@@ -84,12 +89,49 @@ public sealed class FontFace
             throw new InvalidDataException("a header table is too short");
         }
 
+        var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
+        if (unitsPerEm is < 16 or > 16384)
+        {
+            throw new InvalidDataException($"the face's units per em ({unitsPerEm}) are out of range (16 to 16384)");
+        }
+
+        var locationFormat = BinaryPrimitives.ReadInt16BigEndian(head[50..]);
+        if (locationFormat is not (0 or 1))
+        {
+            throw new InvalidDataException($"the glyph location format ({locationFormat}) is unknown");
+        }
+
         var glyphCount = BinaryPrimitives.ReadUInt16BigEndian(maxp[4..]);
         var metricCount = BinaryPrimitives.ReadUInt16BigEndian(hhea[34..]);
+        if (glyphCount == 0)
+        {
+            throw new InvalidDataException("the font has no glyphs");
+        }
+
         if (metricCount == 0 || metricCount > glyphCount || hmtx.Length < metricCount * 4)
         {
             throw new InvalidDataException("the horizontal metrics do not match the glyph count");
         }
+
+        var ascender = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
+        var descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
+        var lineHeight = ascender - descender;
+        if (lineHeight <= 0)
+        {
+            // The rasteriser scales every glyph by the pixel size over this height.
+            throw new InvalidDataException("the line height (ascender minus descender) is not positive");
+        }
+
+        if (!TryFindTable(file, tableCount, "glyf", out var glyf))
+        {
+            throw new InvalidDataException(TryFindTable(file, tableCount, "CFF ", out _)
+                ? "the font has CFF outlines; ship one with TrueType outlines"
+                : "the font has no 'glyf' table");
+        }
+
+        var loca = FindTable(file, tableCount, "loca");
+        CheckOutlines(loca, glyf, glyphCount, locationFormat == 1, lineHeight);
+        CheckRasteriserCharacterMap(cmap);
 
         var advances = new ushort[metricCount];
         for (var i = 0; i < metricCount; i++)
@@ -98,17 +140,17 @@ public sealed class FontFace
         }
 
         var glyphs = ReadCharacterMap(cmap, glyphCount);
-        return new FontFace(
-            advances,
-            glyphs,
-            BinaryPrimitives.ReadInt16BigEndian(hhea[4..]),
-            BinaryPrimitives.ReadInt16BigEndian(hhea[6..]),
-            BinaryPrimitives.ReadInt16BigEndian(hhea[8..]));
+        return new FontFace(advances, glyphs, ascender, descender, BinaryPrimitives.ReadInt16BigEndian(hhea[8..]));
     }
 
-    private static ReadOnlySpan<byte> FindTable(ReadOnlySpan<byte> file, int tableCount, string tag)
+    private static ReadOnlySpan<byte> FindTable(ReadOnlySpan<byte> file, int tableCount, string tag) =>
+        TryFindTable(file, tableCount, tag, out var table) ? table : throw new InvalidDataException($"the font has no '{tag}' table");
+
+    /// <summary>The first table with <paramref name="tag"/>, as the rasteriser finds it too.</summary>
+    private static bool TryFindTable(ReadOnlySpan<byte> file, int tableCount, string tag, out ReadOnlySpan<byte> table)
     {
-        if (12 + (tableCount * 16) > file.Length)
+        var directoryEnd = 12 + (tableCount * 16);
+        if (directoryEnd > file.Length)
         {
             throw new InvalidDataException("the table directory is cut off");
         }
@@ -118,162 +160,27 @@ public sealed class FontFace
             var record = file.Slice(12 + (i * 16), 16);
             if (record[0] == tag[0] && record[1] == tag[1] && record[2] == tag[2] && record[3] == tag[3])
             {
-                var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-                var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-                if (offset + (long)length > file.Length)
+                // Offsets and lengths are 32-bit: added as longs, they cannot wrap.
+                long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+                long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+                if (offset + length > file.Length)
                 {
                     throw new InvalidDataException($"the '{tag}' table lies outside the file");
                 }
 
-                return file.Slice((int)offset, (int)length);
-            }
-        }
-
-        throw new InvalidDataException($"the font has no '{tag}' table");
-    }
-
-    /// <summary>Reads the Unicode character map: format 12 (all planes) when there is one, else format 4.</summary>
-    private static Dictionary<int, ushort> ReadCharacterMap(ReadOnlySpan<byte> cmap, int glyphCount)
-    {
-        if (cmap.Length < 4)
-        {
-            throw new InvalidDataException("the character map is too short");
-        }
-
-        var count = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
-        var best = -1;
-        var bestFormat = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var at = 4 + (i * 8);
-            if (at + 8 > cmap.Length)
-            {
-                throw new InvalidDataException("the character map's records are cut off");
-            }
-
-            var platform = BinaryPrimitives.ReadUInt16BigEndian(cmap[at..]);
-            var encoding = BinaryPrimitives.ReadUInt16BigEndian(cmap[(at + 2)..]);
-            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(cmap[(at + 4)..]);
-            var unicode = platform == 0 || (platform == 3 && encoding is 1 or 10);
-            if (!unicode || offset < 0 || offset + 2 > cmap.Length)
-            {
-                continue;
-            }
-
-            var format = BinaryPrimitives.ReadUInt16BigEndian(cmap[offset..]);
-            if ((format == 12 && bestFormat != 12) || (format == 4 && bestFormat == 0))
-            {
-                best = offset;
-                bestFormat = format;
-            }
-        }
-
-        if (best < 0)
-        {
-            throw new InvalidDataException("the font has no Unicode character map");
-        }
-
-        var glyphs = new Dictionary<int, ushort>();
-        var table = cmap[best..];
-        if (bestFormat == 12)
-        {
-            ReadFormat12(table, glyphCount, glyphs);
-        }
-        else
-        {
-            ReadFormat4(table, glyphCount, glyphs);
-        }
-
-        return glyphs;
-    }
-
-    private static void ReadFormat12(ReadOnlySpan<byte> table, int glyphCount, Dictionary<int, ushort> glyphs)
-    {
-        if (table.Length < 16)
-        {
-            throw new InvalidDataException("the character map is cut off");
-        }
-
-        var groups = BinaryPrimitives.ReadUInt32BigEndian(table[12..]);
-        if (16 + (groups * 12L) > table.Length)
-        {
-            throw new InvalidDataException("the character map's groups are cut off");
-        }
-
-        for (var i = 0; i < groups; i++)
-        {
-            var group = table.Slice(16 + (i * 12), 12);
-            var first = BinaryPrimitives.ReadUInt32BigEndian(group);
-            var last = BinaryPrimitives.ReadUInt32BigEndian(group[4..]);
-            var glyph = BinaryPrimitives.ReadUInt32BigEndian(group[8..]);
-            if (last < first || last > 0x10FFFF)
-            {
-                throw new InvalidDataException("the character map has a bad range");
-            }
-
-            for (var c = first; c <= last; c++, glyph++)
-            {
-                if (glyph > 0 && glyph < glyphCount)
+                // The rasteriser takes an offset of 0 for a missing table, so a table over the directory would
+                // be checked here and not found there.
+                if (offset < directoryEnd)
                 {
-                    glyphs[(int)c] = (ushort)glyph;
-                }
-            }
-        }
-    }
-
-    private static void ReadFormat4(ReadOnlySpan<byte> table, int glyphCount, Dictionary<int, ushort> glyphs)
-    {
-        if (table.Length < 14)
-        {
-            throw new InvalidDataException("the character map is cut off");
-        }
-
-        var segments = BinaryPrimitives.ReadUInt16BigEndian(table[6..]) / 2;
-        var ends = 14;
-        var starts = ends + (segments * 2) + 2;
-        var deltas = starts + (segments * 2);
-        var rangeOffsets = deltas + (segments * 2);
-        if (rangeOffsets + (segments * 2) > table.Length)
-        {
-            throw new InvalidDataException("the character map's segments are cut off");
-        }
-
-        for (var s = 0; s < segments; s++)
-        {
-            int end = BinaryPrimitives.ReadUInt16BigEndian(table[(ends + (s * 2))..]);
-            int start = BinaryPrimitives.ReadUInt16BigEndian(table[(starts + (s * 2))..]);
-            int delta = BinaryPrimitives.ReadInt16BigEndian(table[(deltas + (s * 2))..]);
-            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(table[(rangeOffsets + (s * 2))..]);
-            if (start == 0xFFFF || end < start)
-            {
-                continue;
-            }
-
-            for (var c = start; c <= end; c++)
-            {
-                int glyph;
-                if (rangeOffset == 0)
-                {
-                    glyph = (c + delta) & 0xFFFF;
-                }
-                else
-                {
-                    // The offset counts from the segment's own range-offset entry into the glyph array.
-                    var at = rangeOffsets + (s * 2) + rangeOffset + ((c - start) * 2);
-                    if (at + 2 > table.Length)
-                    {
-                        throw new InvalidDataException("the character map points past its table");
-                    }
-
-                    glyph = BinaryPrimitives.ReadUInt16BigEndian(table[at..]);
-                    glyph = glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+                    throw new InvalidDataException($"the '{tag}' table overlaps the table directory");
                 }
 
-                if (glyph > 0 && glyph < glyphCount)
-                {
-                    glyphs[c] = (ushort)glyph;
-                }
+                table = file.Slice((int)offset, (int)length);
+                return true;
             }
         }
+
+        table = default;
+        return false;
     }
 }

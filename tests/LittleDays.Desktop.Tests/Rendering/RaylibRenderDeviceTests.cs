@@ -4,7 +4,9 @@ using LittleDays.Desktop.Tests.Window;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Rendering;
 using GameColor = LittleDays.Platform.Core.Color;
+using GameFont = LittleDays.Platform.Rendering.Font;
 using RaylibColor = Raylib_cs.Color;
+using FontSurgery = LittleDays.Platform.Tests.Rendering.FontSurgery;
 
 namespace LittleDays.Desktop.Tests.Rendering;
 
@@ -215,6 +217,22 @@ AssertPixel(Rgba32.White, At(picture, 195, 5));
     }
 
     [WindowFact]
+    public void Glyphs_at_the_limits_of_the_font_check_are_rasterised()
+    {
+        var font = new GameFont("Borderline", BorderlineFont());
+        var frame = Frames.Screen(Viewport.Width, Viewport.Height, Cream);
+        var draws = frame.AddLayer().Draws;
+        var small = draws.AddLine(font, 40f, "ABCDEF", new Vector2(20f, 600f), Ink);
+        draws.AddLine(font, 160f, "ABCDEF", new Vector2(20f, 500f), Ink);
+
+        var picture = Render("borderline-font", frame, NewDevice());
+
+        Assert.Empty(_log.At(LogLevel.Error));
+        Assert.Equal(2, AtlasBuilds());
+        Assert.True(picture.Count(Viewport.X + 20, 40, (int)small, 40, IsInk) > 100);
+    }
+
+    [WindowFact]
     public void A_mask_clips_the_commands_that_name_it_to_its_shape_on_the_screen_and_in_a_render_texture()
     {
         // The mask's own texture decides its shape: the left texel is clear, so only the right half clips.
@@ -309,6 +327,47 @@ AssertPixel(Rgba32.White, At(picture, 195, 5));
         var mask = draws.AddMask(maskTexture, Frames.Quad(maskMin, maskMax, Green), Frames.QuadIndices);
         draws.AddTriangles(null, Frames.Quad(min, max, Red), Frames.QuadIndices, maskCommand: mask);
     }
+
+    /// <summary>Quicksand with A to F mapped to glyphs, added after its own, that the font check only just lets through.</summary>
+    private static byte[] BorderlineFont()
+    {
+        const byte On = 1;
+        var font = FontSurgery.Shipped("Quicksand-Medium");
+        var round = (ushort)font.GlyphOf('O');
+        var added = font.GlyphCount;
+        var chain = added + 6;
+        var glyphs = new Dictionary<int, byte[]>
+        {
+            // Two contours starting off the curve: one followed by another off-curve point, one by an on-curve point.
+            [added + 0] = FontSurgery.Outline(
+                2, 100, 0, 600, 600, [0, 3, 0, 6, 0, 0, 0, 0, On, On, 0, On, On, .. Words(100, 500, 0, -500, 100, 200, 0), .. Words(0, 0, 600, 0, -400, 0, 200)]),
+
+            // A box of exactly eight line heights (Quicksand's line is 1250 units), too big to fit the atlas.
+            [added + 1] = FontSurgery.Outline(1, 0, 0, 10000, 10000, [0, 3, 0, 0, On, On, On, On, .. Words(0, 10000, 0, -10000), .. Words(0, 0, 10000, 0)]),
+
+            // Points a line height outside a small box.
+            [added + 2] = FontSurgery.Outline(1, 0, 0, 100, 100, [0, 2, 0, 0, On, 0, On, .. Words(-1250, 2600, 0), .. Words(-1250, 0, 2600)]),
+
+            // A composite nested sixteen deep.
+            [added + 3] = FontSurgery.Composite(FontSurgery.Component(2, (ushort)(chain + 14), 0, 0)),
+
+            // A composite turned and stretched by a 2x2 matrix (1.5, 0.5, -0.5, 1.5).
+            [added + 4] = FontSurgery.Outline(-1, 0, 0, 2500, 2500, FontSurgery.Component(2 | 0x80, round, 0, 0, 0x60, 0, 0x20, 0, 0xE0, 0, 0x60, 0)),
+
+            // The most points a glyph may have: a 100-unit square drawn 4096 times, one byte a coordinate.
+            [added + 5] = FontSurgery.Outline(1, 0, 0, 100, 100, [0x3F, 0xFF, 0, 0, .. Enumerable.Repeat<byte[]>([0x33, 0x35, 0x23, 0x15], 4096).SelectMany(f => f), .. Enumerable.Repeat((byte)100, 16384)]),
+        };
+        for (var i = 0; i < 15; i++)
+        {
+            glyphs[chain + i] = FontSurgery.Composite(FontSurgery.Component(2, (ushort)(i == 0 ? round : chain + i - 1), 0, 0));
+        }
+
+        font.ReplaceGlyphs(glyphs);
+        font.ReplaceTable("cmap", FontSurgery.Format12Map([('A', 'F', (uint)added)]));
+        return font.Bytes;
+    }
+
+    private static byte[] Words(params short[] values) => [.. values.SelectMany(v => new[] { (byte)(v >> 8), (byte)v })];
 
     private static bool IsInk(RaylibColor color) => color.R < 200;
 

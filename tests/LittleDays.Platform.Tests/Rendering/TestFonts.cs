@@ -2,11 +2,12 @@ using System.Buffers.Binary;
 
 namespace LittleDays.Platform.Tests.Rendering;
 
-/// <summary>Builds tiny TrueType files in memory: only the tables that metrics need, with chosen advances.</summary>
+/// <summary>Builds tiny TrueType files in memory: the tables that metrics and drawing need, with chosen advances.</summary>
 /// <remarks>
 /// The face is 1000 units from ascender (800) to descender (-200), so at a pixel size of 10 a glyph of
 /// advance 500 is 5 pixels wide. Latin letters, digits, punctuation and the space advance 500; CJK
-/// characters in the table advance 1000; everything else falls back to the missing glyph (600).
+/// characters in the table advance 1000; everything else falls back to the missing glyph (600). Every
+/// glyph's outline is empty.
 /// </remarks>
 internal static class TestFonts
 {
@@ -69,7 +70,10 @@ internal static class TestFonts
             BinaryPrimitives.WriteUInt32BigEndian(group[8..], (uint)(i + 1));
         }
 
-        return Assemble(("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp));
+        // Short glyph locations, all 0: every glyph is empty, and 'glyf' holds nothing.
+        var loca = new byte[(glyphCount + 1) * 2];
+
+        return Assemble(("cmap", cmap), ("glyf", []), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("loca", loca), ("maxp", maxp));
     }
 
     private static byte[] Assemble(params (string Tag, byte[] Data)[] tables)

@@ -1,0 +1,442 @@
+using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
+namespace LittleDays.Platform.Rendering;
+
+public sealed partial class FontFace
+{
+    private const int MaxPointsPerGlyph = 16384;
+    private const int MaxComponentDepth = 16;
+    private const int MaxPartsPerGlyph = 256;
+    private const int MaxBoxInLines = 8;
+
+    /// <summary>Checks the outline tables for every read the rasteriser will make of them.</summary>
+    /// <remarks>
+    /// <para>The desktop rasterises glyphs with the glyph rasteriser built into its graphics library, which is
+    /// handed the file's bytes and no length: it follows every offset it meets. For the calls the desktop makes
+    /// (set a face up, then for each character drawn find its glyph, its advance, its box and its outline), it
+    /// reads the table directory; 'head' (the location format); 'hhea' (ascender, descender and the number of
+    /// advances); 'maxp' (the glyph count); 'hmtx' (an advance, the last one for glyphs past the list); 'cmap'
+    /// (see <see cref="CheckRasteriserCharacterMap"/>); 'loca' (the entries of a glyph and the next one,
+    /// below the glyph count only); and 'glyf':</para>
+    /// <list type="bullet">
+    /// <item>a glyph's header: its contour count and its box, which sizes the bitmap it allocates;</item>
+    /// <item>a simple glyph's contour ends (the last one gives the point count), instruction length, flags with
+    /// their repeats, then x and y coordinates as the flags say, none of it held to the glyph's length;
+    /// a contour that starts off the curve also reads the point after it, past the last point when it starts
+    /// there;</item>
+    /// <item>a composite glyph's components, one after another while the "more" flag is set: flags, glyph,
+    /// offsets, an optional scale or 2x2 matrix; each component's outline is read by the same code again,
+    /// with no limit on depth. Its point-matching placement is not implemented.</item>
+    /// </list>
+    /// <para>It finds 'kern' and 'GPOS' too but the desktop asks for no kerning, so neither is read. Fonts with
+    /// CFF outlines would go through its CFF interpreter, which is not checked here, so they are refused.</para>
+    /// <para>So every glyph is walked here the same way, within its own bytes as 'loca' bounds them, and a glyph
+    /// whose drawing would cost out of all proportion is refused too: a box over eight line heights across (the
+    /// bitmap is sized by the box), points far outside the box (curves are split by their size in pixels), more than
+    /// <see cref="MaxPointsPerGlyph"/> points with its components, more than <see cref="MaxPartsPerGlyph"/>
+    /// outlines (a component used twice counts twice), components nested past <see cref="MaxComponentDepth"/> or
+    /// in a loop.</para>
+    /// </remarks>
+    private static void CheckOutlines(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, int glyphCount, bool longOffsets, int lineHeight)
+    {
+        var entrySize = longOffsets ? 4 : 2;
+        if (loca.Length < (glyphCount + 1L) * entrySize)
+        {
+            throw new InvalidDataException($"the 'loca' table is too short for {glyphCount} glyphs");
+        }
+
+        var starts = new int[glyphCount + 1];
+        var previous = 0L;
+        for (var i = 0; i <= glyphCount; i++)
+        {
+            long at = longOffsets
+                ? BinaryPrimitives.ReadUInt32BigEndian(loca[(i * 4)..])
+                : BinaryPrimitives.ReadUInt16BigEndian(loca[(i * 2)..]) * 2L;
+            if (at < previous)
+            {
+                throw new InvalidDataException($"the 'loca' table goes backwards at glyph {i}");
+            }
+
+            if (at > glyf.Length)
+            {
+                throw new InvalidDataException($"the 'loca' table points past the end of 'glyf' at glyph {i}");
+            }
+
+            starts[i] = (int)at;
+            previous = at;
+        }
+
+        var outlines = new OutlineCheck(glyf, starts, lineHeight);
+        for (var glyph = 0; glyph < glyphCount; glyph++)
+        {
+            outlines.Check(glyph, 0);
+        }
+    }
+
+    /// <summary>The outline of a glyph as the rasteriser will build it: how many outlines it reads (the glyph's
+    /// own and each component's, every time one is used), how deep its components go, how many points it keeps,
+    /// and the box they reach.</summary>
+    private readonly record struct Reach(int Parts, int Nesting, int Points, int MinX, int MinY, int MaxX, int MaxY)
+    {
+        /// <summary>One outline, of no points yet.</summary>
+        public static Reach Empty => new(1, 0, 0, int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+
+        public Reach Take(int points, double minX, double minY, double maxX, double maxY) => this with
+        {
+            Points = Points + points,
+            MinX = Math.Min(MinX, (int)Math.Floor(minX)),
+            MinY = Math.Min(MinY, (int)Math.Floor(minY)),
+            MaxX = Math.Max(MaxX, (int)Math.Ceiling(maxX)),
+            MaxY = Math.Max(MaxY, (int)Math.Ceiling(maxY)),
+        };
+    }
+
+    private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, int lineHeight)
+    {
+        // A glyph's state starts at 0, not checked yet.
+        private const byte Checking = 1;
+        private const byte Checked = 2;
+
+        private readonly ReadOnlySpan<byte> _glyf = glyf;
+        private readonly byte[] _state = new byte[starts.Length - 1];
+        private readonly Reach[] _reach = new Reach[starts.Length - 1];
+        private readonly byte[] _flags = new byte[MaxPointsPerGlyph];
+
+        public readonly Reach Check(int glyph, int depth)
+        {
+            if (_state[glyph] == Checked)
+            {
+                return _reach[glyph];
+            }
+
+            if (_state[glyph] == Checking)
+            {
+                throw new InvalidDataException($"glyph {glyph} contains itself through its components");
+            }
+
+            if (depth > MaxComponentDepth)
+            {
+                throw new InvalidDataException($"glyph {glyph}'s components are nested more than {MaxComponentDepth} deep");
+            }
+
+            _state[glyph] = Checking;
+            var data = _glyf[starts[glyph]..starts[glyph + 1]];
+            var reach = data.IsEmpty ? Reach.Empty : CheckGlyph(glyph, data, depth);
+            _reach[glyph] = reach;
+            _state[glyph] = Checked;
+            return reach;
+        }
+
+        private readonly Reach CheckGlyph(int glyph, ReadOnlySpan<byte> data, int depth)
+        {
+            if (data.Length < 10)
+            {
+                throw new InvalidDataException($"glyph {glyph} is too short for its header");
+            }
+
+            var contours = BinaryPrimitives.ReadInt16BigEndian(data);
+            int minX = BinaryPrimitives.ReadInt16BigEndian(data[2..]);
+            int minY = BinaryPrimitives.ReadInt16BigEndian(data[4..]);
+            int maxX = BinaryPrimitives.ReadInt16BigEndian(data[6..]);
+            int maxY = BinaryPrimitives.ReadInt16BigEndian(data[8..]);
+            if (minX > maxX || minY > maxY)
+            {
+                throw new InvalidDataException($"glyph {glyph}'s box is inside out");
+            }
+
+            if (maxX - minX > MaxBoxInLines * lineHeight || maxY - minY > MaxBoxInLines * lineHeight)
+            {
+                throw new InvalidDataException($"glyph {glyph}'s box is more than {MaxBoxInLines} line heights across");
+            }
+
+            var reach = contours switch
+            {
+                > 0 => SimpleGlyph(glyph, data, contours),
+                0 => Reach.Empty,
+                -1 => CompositeGlyph(glyph, data, depth),
+                _ => throw new InvalidDataException($"glyph {glyph} has {contours} contours"),
+            };
+
+            // A line height of slack: fonts round their boxes, and some leave an off-curve point outside.
+            if (reach.Points > 0
+                && (reach.MinX < minX - lineHeight || reach.MaxX > maxX + lineHeight
+                    || reach.MinY < minY - lineHeight || reach.MaxY > maxY + lineHeight))
+            {
+                throw new InvalidDataException($"glyph {glyph}'s outline lies far outside its box");
+            }
+
+            return reach;
+        }
+
+        private readonly Reach SimpleGlyph(int glyph, ReadOnlySpan<byte> data, int contours)
+        {
+            var at = 10 + (contours * 2);
+            if (at + 2 > data.Length)
+            {
+                throw OutlineRunsPast(glyph);
+            }
+
+            var previousEnd = -1;
+            for (var c = 0; c < contours; c++)
+            {
+                int end = BinaryPrimitives.ReadUInt16BigEndian(data[(10 + (c * 2))..]);
+                if (end <= previousEnd)
+                {
+                    throw new InvalidDataException($"glyph {glyph}'s contours are out of order");
+                }
+
+                previousEnd = end;
+            }
+
+            var points = previousEnd + 1;
+            if (points > MaxPointsPerGlyph)
+            {
+                throw TooManyPoints(glyph);
+            }
+
+            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+            var flags = _flags.AsSpan(0, points);
+            var repeat = 0;
+            for (var i = 0; i < points; i++)
+            {
+                if (repeat > 0)
+                {
+                    flags[i] = flags[i - 1];
+                    repeat--;
+                    continue;
+                }
+
+                flags[i] = Next(data, ref at, glyph);
+                if ((flags[i] & 8) != 0)
+                {
+                    repeat = Next(data, ref at, glyph);
+                }
+            }
+
+            var (minX, maxX) = Coordinates(data, ref at, glyph, flags, 2, 16);
+            var (minY, maxY) = Coordinates(data, ref at, glyph, flags, 4, 32);
+            CheckContourStarts(glyph, data, contours, flags);
+            return Reach.Empty.Take(points, minX, minY, maxX, maxY);
+        }
+
+        /// <summary>Reads one axis of coordinates and gives the range of the 16-bit values the rasteriser keeps.</summary>
+        private static (int Min, int Max) Coordinates(ReadOnlySpan<byte> data, ref int at, int glyph, ReadOnlySpan<byte> flags, int shortBit, int sameOrPositiveBit)
+        {
+            // The flags say how many bytes the axis takes: one check for all of them.
+            var length = 0;
+            foreach (var flag in flags)
+            {
+                length += (flag & shortBit) != 0 ? 1 : (flag & sameOrPositiveBit) != 0 ? 0 : 2;
+            }
+
+            if (at + length > data.Length)
+            {
+                throw OutlineRunsPast(glyph);
+            }
+
+            var bytes = data.Slice(at, length);
+            at += length;
+            var read = 0;
+            var value = 0;
+            var min = int.MaxValue;
+            var max = int.MinValue;
+            foreach (var flag in flags)
+            {
+                if ((flag & shortBit) != 0)
+                {
+                    int step = bytes[read++];
+                    value += (flag & sameOrPositiveBit) != 0 ? step : -step;
+                }
+                else if ((flag & sameOrPositiveBit) == 0)
+                {
+                    value += (short)((bytes[read] << 8) | bytes[read + 1]);
+                    read += 2;
+                }
+
+                // The running sum is wide; what is kept of each point is its low 16 bits.
+                var kept = (int)(short)value;
+                min = Math.Min(min, kept);
+                max = Math.Max(max, kept);
+            }
+
+            return (min, max);
+        }
+
+        /// <summary>Walks the contour starts as the rasteriser does, which looks one point ahead of a start off the curve.</summary>
+        private static void CheckContourStarts(int glyph, ReadOnlySpan<byte> data, int contours, ReadOnlySpan<byte> flags)
+        {
+            var nextStart = 0;
+            var contour = 0;
+            for (var i = 0; i < flags.Length; i++)
+            {
+                if (i != nextStart)
+                {
+                    continue;
+                }
+
+                if ((flags[i] & 1) == 0)
+                {
+                    if (i + 1 >= flags.Length)
+                    {
+                        throw new InvalidDataException($"glyph {glyph}'s last contour starts off the curve on its last point");
+                    }
+
+                    // An on-curve point after the start becomes the start; the walk skips it.
+                    if ((flags[i + 1] & 1) != 0)
+                    {
+                        i++;
+                    }
+                }
+
+                // Contour ends are in order, so this stays within them.
+                nextStart = contour < contours ? BinaryPrimitives.ReadUInt16BigEndian(data[(10 + (contour * 2))..]) + 1 : -1;
+                contour++;
+            }
+        }
+
+        private readonly Reach CompositeGlyph(int glyph, ReadOnlySpan<byte> data, int depth)
+        {
+            var reach = Reach.Empty;
+            var at = 10;
+            bool more;
+            do
+            {
+                if (at + 4 > data.Length)
+                {
+                    throw OutlineRunsPast(glyph);
+                }
+
+                var flags = BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+                var component = BinaryPrimitives.ReadUInt16BigEndian(data[(at + 2)..]);
+                at += 4;
+                if (component >= _state.Length)
+                {
+                    throw new InvalidDataException($"glyph {glyph} uses glyph {component}, past the glyph count");
+                }
+
+                if ((flags & 2) == 0)
+                {
+                    throw new InvalidDataException($"glyph {glyph} places a component by matching points, which the rasteriser cannot do");
+                }
+
+                double dx, dy;
+                if ((flags & 1) != 0)
+                {
+                    dx = ReadShort(data, ref at, glyph);
+                    dy = ReadShort(data, ref at, glyph);
+                }
+                else
+                {
+                    dx = (sbyte)Next(data, ref at, glyph);
+                    dy = (sbyte)Next(data, ref at, glyph);
+                }
+
+                double a = 1, b = 0, c = 0, d = 1;
+                if ((flags & 8) != 0)
+                {
+                    a = d = ReadShort(data, ref at, glyph) / 16384.0;
+                }
+                else if ((flags & 0x40) != 0)
+                {
+                    a = ReadShort(data, ref at, glyph) / 16384.0;
+                    d = ReadShort(data, ref at, glyph) / 16384.0;
+                }
+                else if ((flags & 0x80) != 0)
+                {
+                    a = ReadShort(data, ref at, glyph) / 16384.0;
+                    b = ReadShort(data, ref at, glyph) / 16384.0;
+                    c = ReadShort(data, ref at, glyph) / 16384.0;
+                    d = ReadShort(data, ref at, glyph) / 16384.0;
+                }
+
+                var part = Check(component, depth + 1);
+
+                // A component met before was checked at another depth; its own nesting counts here.
+                if (part.Nesting + 1 > MaxComponentDepth)
+                {
+                    throw new InvalidDataException($"glyph {glyph}'s components are nested more than {MaxComponentDepth} deep");
+                }
+
+                // Components of no points still cost a call each, and a few levels of them multiply.
+                if (reach.Parts + part.Parts > MaxPartsPerGlyph)
+                {
+                    throw new InvalidDataException($"glyph {glyph} is made of more than {MaxPartsPerGlyph} outlines");
+                }
+
+                if (reach.Points + part.Points > MaxPointsPerGlyph)
+                {
+                    throw TooManyPoints(glyph);
+                }
+
+                reach = reach with { Parts = reach.Parts + part.Parts, Nesting = Math.Max(reach.Nesting, part.Nesting + 1) };
+                if (part.Points > 0)
+                {
+                    reach = Place(glyph, reach, part, a, b, c, d, dx, dy);
+                }
+
+                more = (flags & 0x20) != 0;
+            }
+            while (more);
+
+            return reach;
+        }
+
+        /// <summary>Adds a component's reach, moved by its matrix and offset, to the composite's.</summary>
+        /// <remarks>The rasteriser also multiplies a component's points, offset included, by the length of each
+        /// column of its matrix; the reach takes in the points both with and without that factor.</remarks>
+        private static Reach Place(int glyph, Reach reach, Reach part, double a, double b, double c, double d, double dx, double dy)
+        {
+            var columnX = Math.Sqrt((a * a) + (b * b));
+            var columnY = Math.Sqrt((c * c) + (d * d));
+            double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
+            foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(part.MinX, part.MinY), (part.MaxX, part.MinY), (part.MinX, part.MaxY), (part.MaxX, part.MaxY)])
+            {
+                var placedX = (a * x) + (c * y) + dx;
+                var placedY = (b * x) + (d * y) + dy;
+                minX = Math.Min(minX, Math.Min(placedX, placedX * columnX));
+                maxX = Math.Max(maxX, Math.Max(placedX, placedX * columnX));
+                minY = Math.Min(minY, Math.Min(placedY, placedY * columnY));
+                maxY = Math.Max(maxY, Math.Max(placedY, placedY * columnY));
+            }
+
+            // The placed points are kept as 16-bit values; outside that range they would wrap.
+            if (minX < short.MinValue || maxX > short.MaxValue || minY < short.MinValue || maxY > short.MaxValue)
+            {
+                throw new InvalidDataException($"glyph {glyph} moves a component out of range");
+            }
+
+            return reach.Take(part.Points, minX, minY, maxX, maxY);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static byte Next(ReadOnlySpan<byte> data, ref int at, int glyph)
+        {
+            if ((uint)at >= (uint)data.Length)
+            {
+                ThrowOutlineRunsPast(glyph);
+            }
+
+            return data[at++];
+        }
+
+        private static short ReadShort(ReadOnlySpan<byte> data, ref int at, int glyph)
+        {
+            if (at + 2 > data.Length)
+            {
+                throw OutlineRunsPast(glyph);
+            }
+
+            at += 2;
+            return BinaryPrimitives.ReadInt16BigEndian(data[(at - 2)..]);
+        }
+
+        [DoesNotReturn]
+        private static void ThrowOutlineRunsPast(int glyph) => throw OutlineRunsPast(glyph);
+
+        private static InvalidDataException OutlineRunsPast(int glyph) => new($"glyph {glyph}'s outline runs past its end");
+
+        private static InvalidDataException TooManyPoints(int glyph) => new($"glyph {glyph} has more than {MaxPointsPerGlyph} points");
+    }
+}
