@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LittleDays.Desktop;
 
 internal static class Program
@@ -6,13 +8,24 @@ internal static class Program
     {
         using var stop = new CancellationTokenSource();
 
-        // The first Ctrl+C ends the run after the current frame, so preferences are flushed;
-        // a second one ends the process at once.
+        // The first Ctrl+C ends the run after the current frame, so preferences are flushed and the closing
+        // line is logged; a second one ends the process at once.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = !stop.IsCancellationRequested;
             stop.Cancel();
         };
+
+        // A request to stop from outside (a logout, a closed terminal, a service manager) is treated as
+        // Ctrl+C is: without this the runtime would end the process in the middle of a frame, unsaved.
+        void StopAfterFrame(PosixSignalContext context)
+        {
+            context.Cancel = !stop.IsCancellationRequested;
+            stop.Cancel();
+        }
+
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopAfterFrame);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopAfterFrame);
 
         try
         {

@@ -42,16 +42,24 @@ internal sealed class WindowHost
     public int? Run(CancellationToken cancel)
     {
         var logger = _engine.Logger;
-        if (!X11Display.IsAvailable(out var problem))
+        bool ready;
+        using (var display = X11Display.TryOpen(out var problem))
         {
-            logger.Error($"The window cannot be opened: {problem}. --headless runs without one.");
-            return null;
+            if (display is null)
+            {
+                logger.Error($"The window cannot be opened: {problem}. --headless runs without one.");
+                return null;
+            }
+
+            // The check's connection stays open while the window opens: closing it first would let the
+            // X server reset just as the window's own connection is made, and that open would fail.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            var size = _options.Window ?? WindowSize.Fallback;
+            Raylib.InitWindow(size.Width, size.Height, Title);
+            ready = Raylib.IsWindowReady();
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var size = _options.Window ?? WindowSize.Fallback;
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!ready)
         {
             logger.Error("The window could not be opened; --headless runs without one.");
             return null;

@@ -37,6 +37,17 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void Room_with_a_scene_that_is_no_room_is_one_error_and_the_run_goes_on()
+    {
+        var exit = Run("--headless", "--frames", "60", "--scene", "Moravel", "--room", "Moravel", "--data-dir", _dataFolder);
+
+        Assert.Equal(DesktopApp.ExitOk, exit);
+        var errors = File.ReadLines(LogFile).Where(static l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
+        Assert.Contains("[error] The game does not start in 'Moravel': it is not a room scene", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains("[info] Ran 60 frames headless.", File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_second_run_keeps_the_first_runs_log()
     {
         Run("--headless", "--frames", "1", "--data-dir", _dataFolder, "--scene", "First");

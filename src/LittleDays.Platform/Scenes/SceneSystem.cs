@@ -98,6 +98,16 @@ public sealed class SceneSystem
     /// <summary>Makes a prefab available by its path ("prefabs/Button") from JSON text instead of a file.</summary>
     public void AddPrefabSource(string path, string json) => _inlinePrefabs[path] = json;
 
+    /// <summary>The text a load of scene <paramref name="name"/> would build from (a source added in code, else its
+    /// file); false when there is no scene of that name.</summary>
+    /// <remarks>For looking at what a scene holds without loading it; the text is not checked to be a scene. A missing
+    /// scene logs nothing; a name that would lead out of the content folder is logged as refused, as a load logs it.</remarks>
+    public bool TryReadSource(string name, out string json)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return TryGetSource(name, out json, out _);
+    }
+
     public SceneOperation LoadScene(string name, bool additive = false)
     {
         ArgumentNullException.ThrowIfNull(name);

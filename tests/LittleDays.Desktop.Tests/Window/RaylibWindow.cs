@@ -35,7 +35,14 @@ public sealed class RaylibWindow : IDisposable
         Run(() =>
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "Little Days tests");
+
+            // As the program does: a connection of our own stays open while the window opens, so the X server
+            // cannot reset under the window's open when another test's process has just let go of it.
+            using (X11Display.TryOpen(out _))
+            {
+                Raylib.InitWindow(Width, Height, "Little Days tests");
+            }
+
             if (!Raylib.IsWindowReady())
             {
                 throw new InvalidOperationException("The test window did not open.");
