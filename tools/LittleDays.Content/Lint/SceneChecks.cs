@@ -23,7 +23,7 @@ public static partial class SceneChecks
             uiTexts.AddRange(run.UiTexts);
             foreach (var fault in run.Faults)
             {
-                ReportFault(run, fault, report);
+                ReportFault(contentRoot, run, fault, report);
             }
 
             if (run.Name == GuidePanels.MainScene && run.Loaded)
@@ -39,7 +39,7 @@ public static partial class SceneChecks
     {
         if (main.ScreenManagers.Count == 0)
         {
-            report.Add(main.File, "the whole file", "no screen manager (UIManager), so no guide panel can be shown");
+            report.Add(main.File, LintProblem.WholeFile, "no screen manager (UIManager), so no guide panel can be shown");
         }
 
         var named = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -79,21 +79,24 @@ public static partial class SceneChecks
     }
 
     /// <summary>The engine's messages already read "FILE: place: problem"; the game's own name no file, and are the scene's.</summary>
-    private static void ReportFault(SceneRun run, LogEntry fault, LintReport report)
+    /// <remarks>A JSON reader's error carries its place in the file, which becomes the problem's line and column.</remarks>
+    private static void ReportFault(string contentRoot, SceneRun run, LogEntry fault, LintReport report)
     {
-        var message = fault.Level == LogLevel.Warning ? "warning: " : "";
+        var severity = fault.Level == LogLevel.Warning ? LintSeverity.Warning : LintSeverity.Error;
         if (FileMessage().Match(fault.Message) is { Success: true } match)
         {
-            var rest = match.Groups["rest"].Value;
+            var file = match.Groups["file"].Value;
+            var (rest, at) = JsonErrorPlace.Of(match.Groups["rest"].Value, Path.Combine(contentRoot, file));
             var colon = rest.IndexOf(": ", StringComparison.Ordinal);
-            // A file that is no JSON at all has no place in it.
+
+            // A file that is no JSON at all has no place in it but the reader's.
             var (place, problem) = colon > 0 && !rest.StartsWith("not valid JSON", StringComparison.Ordinal)
-                ? (rest[..colon], rest[(colon + 2)..]) : ("the whole file", rest);
-            report.Add(match.Groups["file"].Value, place, message + problem);
+                ? (rest[..colon], rest[(colon + 2)..]) : (LintProblem.WholeFile, rest);
+            report.Add(file, place, problem, at, severity);
         }
         else
         {
-            report.Add(run.File, "loading and running it", message + fault.Message);
+            report.Add(run.File, "loading and running it", fault.Message, severity: severity);
         }
     }
 
