@@ -155,6 +155,20 @@ public sealed class ContentLinterTests : IDisposable
         ["a scene that is no JSON"] = (
             f => f.Files["scenes/Broken.json"] = "{\n  \"名字\": 1,\n  objects }",
             "scenes/Broken.json:3:3: error: not valid JSON: 'o' is an invalid start of a property name. Expected a '\"'."),
+        ["a component's field in a scene"] = (
+            f => f.Files["scenes/Broken.json"] = """
+                { "objects": [
+                  { "name": "Thing", "rect": {},
+                    "components": [ { "type": "Image", "sprite": { "asset": "image/ui/nothing" } } ] } ] }
+                """,
+            "scenes/Broken.json:3:40: error: Thing: Image.Sprite: asset 'image/ui/nothing': no such resource"),
+        ["an object that places a missing prefab"] = (
+            f => f.Files["scenes/Broken.json"] = """
+                { "objects": [
+                  { "name": "Thing", "rect": {}, "children": [
+                    { "name": "Inner", "prefab": "prefabs/Odd" } ] } ] }
+                """,
+            "scenes/Broken.json:3:5: error: Thing/Inner: prefab 'prefabs/Odd' not found."),
         ["a day table's line"] = (
             f => f.Files["titleconfig.txt"] += "just words\n",
             "titleconfig.txt:2:1: error: \"just words\" is no \"day -> first node\" line; the game skips it"),

@@ -28,15 +28,16 @@ public static partial class SceneChecks
 
             if (run.Name == GuidePanels.MainScene && run.Loaded)
             {
-                panels = CheckPanels(run, report);
+                panels = CheckPanels(contentRoot, run, report);
             }
         }
 
         return (read, panels ?? new GuidePanels(GuidePanels.Planned), uiTexts);
     }
 
-    private static GuidePanels CheckPanels(SceneRun main, LintReport report)
+    private static GuidePanels CheckPanels(string contentRoot, SceneRun main, LintReport report)
     {
+        var layout = SceneFilePlaces.Load(Path.Combine(contentRoot, main.File));
         if (main.ScreenManagers.Count == 0)
         {
             report.Add(main.File, LintProblem.WholeFile, "no screen manager (UIManager), so no guide panel can be shown");
@@ -49,15 +50,16 @@ public static partial class SceneChecks
             {
                 var panel = manager.guidePanels[i];
                 var place = $"{manager.SceneObject.Path}: UIManager.guidePanels[{i}]";
+                var at = layout?.Find(manager.SceneObject.Path, $"UIManager.guidePanels[{i}]");
                 if (panel.actionName.Length == 0)
                 {
-                    report.Add(main.File, place, "the panel has no name (actionName), so nothing can show it");
+                    report.Add(main.File, place, "the panel has no name (actionName), so nothing can show it", at);
                     continue;
                 }
 
                 if (named.TryGetValue(panel.actionName, out var earlier))
                 {
-                    report.Add(main.File, place, $"\"{panel.actionName}\" is also the name of {earlier}; both are shown at once and only the last one's text is seen");
+                    report.Add(main.File, place, $"\"{panel.actionName}\" is also the name of {earlier}; both are shown at once and only the last one's text is seen", at);
                 }
 
                 named.TryAdd(panel.actionName, place);
@@ -65,7 +67,7 @@ public static partial class SceneChecks
                     .Where(static m => m.Item1).Select(static m => m.Item2).ToList();
                 if (missing.Count > 0)
                 {
-                    report.Add(main.File, place, $"the panel \"{panel.actionName}\" has no {string.Join(" and no ", missing)}");
+                    report.Add(main.File, place, $"the panel \"{panel.actionName}\" has no {string.Join(" and no ", missing)}", at);
                 }
             }
         }
@@ -92,6 +94,11 @@ public static partial class SceneChecks
             // A file that is no JSON at all has no place in it but the reader's.
             var (place, problem) = colon > 0 && !rest.StartsWith("not valid JSON", StringComparison.Ordinal)
                 ? (rest[..colon], rest[(colon + 2)..]) : (LintProblem.WholeFile, rest);
+            if (at is null && place != LintProblem.WholeFile)
+            {
+                at = SceneFilePlaces.Load(Path.Combine(contentRoot, file))?.Find(place, problem);
+            }
+
             report.Add(file, place, problem, at, severity);
         }
         else
