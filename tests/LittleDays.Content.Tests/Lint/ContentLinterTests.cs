@@ -169,6 +169,14 @@ public sealed class ContentLinterTests : IDisposable
                     { "name": "Inner", "prefab": "prefabs/Odd" } ] } ] }
                 """,
             "scenes/Broken.json:3:5: error: Thing/Inner: prefab 'prefabs/Odd' not found."),
+        ["a broken file a scene reads, beside the scene's place"] = (
+            f =>
+            {
+                f.Copies.Remove("image/ui/rounded_rect.sprite.json");
+                f.Files["image/ui/rounded_rect.sprite.json"] = "{\n  \"border\": x }";
+            },
+            "scenes/Main.json:2:85: error: Canvas/Paper: Image.Sprite: asset 'image/ui/rounded_rect': image/ui/rounded_rect.png: the sprite sidecar is not valid JSON: "
+                + "'x' is an invalid start of a value. (image/ui/rounded_rect.sprite.json, line 2, column 13)"),
         ["a day table's line"] = (
             f => f.Files["titleconfig.txt"] += "just words\n",
             "titleconfig.txt:2:1: error: \"just words\" is no \"day -> first node\" line; the game skips it"),

@@ -14,20 +14,25 @@ namespace LittleDays.Content.Lint;
 /// </remarks>
 public static partial class JsonErrorPlace
 {
-    /// <summary>The message without the reader's place, and the place in <paramref name="path"/>; the message as it is and null when it names none.</summary>
-    public static (string Message, TextPlace? At) Of(string message, string path)
+    /// <summary>Finds the reader's place at the end of <paramref name="message"/>; the message without it, and the place counted from 0.</summary>
+    public static bool TryFind(string message, out string stripped, out int line, out int inLine)
     {
         ArgumentNullException.ThrowIfNull(message);
+        (stripped, line, inLine) = (message, 0, 0);
         if (ReaderPlace().Match(message) is not { Success: true } match
-            || !int.TryParse(match.Groups["line"].Value, CultureInfo.InvariantCulture, out var line)
-            || !int.TryParse(match.Groups["byte"].Value, CultureInfo.InvariantCulture, out var inLine))
+            || !int.TryParse(match.Groups["line"].Value, CultureInfo.InvariantCulture, out line)
+            || !int.TryParse(match.Groups["byte"].Value, CultureInfo.InvariantCulture, out inLine))
         {
-            return (message, null);
+            return false;
         }
 
-        var stripped = message.Remove(match.Index, match.Length);
-        return (stripped, File.Exists(path) ? PlaceIn(File.ReadAllBytes(path), line, inLine) : null);
+        stripped = message.Remove(match.Index, match.Length);
+        return true;
     }
+
+    /// <summary>The place of byte <paramref name="inLine"/> of line <paramref name="line"/> (both from 0) of a file, or null when there is no such file.</summary>
+    public static TextPlace? PlaceIn(string path, int line, int inLine) =>
+        File.Exists(path) ? PlaceIn(File.ReadAllBytes(path), line, inLine) : null;
 
     /// <summary>The place of byte <paramref name="inLine"/> of line <paramref name="line"/> (both from 0) of a file's text.</summary>
     public static TextPlace PlaceIn(ReadOnlySpan<byte> file, int line, int inLine)
@@ -49,6 +54,17 @@ public static partial class JsonErrorPlace
         return new TextPlace(line + 1, Encoding.UTF8.GetCharCount(lineBytes[..Math.Clamp(inLine, 0, lineBytes.Length)]) + 1);
     }
 
-    [GeneratedRegex(@"\s*\(?LineNumber: (?<line>[0-9]{1,9}) \| BytePositionInLine: (?<byte>[0-9]{1,9})\.?\)?")]
+    /// <summary>The last JSON file a message names ("… asset 'audio/settings': audio/settings.json: not JSON: …"), or null.</summary>
+    public static string? LastJsonFile(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var files = NamedJsonFile().Matches(message);
+        return files.Count > 0 ? files[^1].Groups["file"].Value : null;
+    }
+
+    [GeneratedRegex(@"\s*LineNumber: (?<line>[0-9]{1,9}) \| BytePositionInLine: (?<byte>[0-9]{1,9})\.?")]
     private static partial Regex ReaderPlace();
+
+    [GeneratedRegex(@"(?<![^\s'""(])(?<file>[^\s:'""()]+\.json): ")]
+    private static partial Regex NamedJsonFile();
 }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using LittleDays.Game.Dialogue;
 using LittleDays.Platform.Core.Logging;
+using LittleDays.Platform.Rendering;
 
 namespace LittleDays.Content.Lint;
 
@@ -81,31 +83,77 @@ public static partial class SceneChecks
     }
 
     /// <summary>The engine's messages already read "FILE: place: problem"; the game's own name no file, and are the scene's.</summary>
-    /// <remarks>A JSON reader's error carries its place in the file, which becomes the problem's line and column.</remarks>
+    /// <remarks>
+    /// A JSON reader's error carries its place in the file it read: the problem's line and column when that is
+    /// the file the problem is of (a scene or prefab that is no JSON, a puppet file the game names), and else,
+    /// counted from 1, in the message, beside the scene's own place.
+    /// </remarks>
     private static void ReportFault(string contentRoot, SceneRun run, LogEntry fault, LintReport report)
     {
         var severity = fault.Level == LogLevel.Warning ? LintSeverity.Warning : LintSeverity.Error;
         if (FileMessage().Match(fault.Message) is { Success: true } match)
         {
             var file = match.Groups["file"].Value;
-            var (rest, at) = JsonErrorPlace.Of(match.Groups["rest"].Value, Path.Combine(contentRoot, file));
+            var rest = match.Groups["rest"].Value;
+            TextPlace? at = null;
+            if (JsonErrorPlace.TryFind(rest, out var stripped, out var line, out var inLine))
+            {
+                if (stripped.StartsWith("not valid JSON", StringComparison.Ordinal))
+                {
+                    at = JsonErrorPlace.PlaceIn(Path.Combine(contentRoot, file), line, inLine);
+                    rest = stripped;
+                }
+                else
+                {
+                    rest = stripped + InnerPlace(contentRoot, stripped, line, inLine);
+                }
+            }
+
             var colon = rest.IndexOf(": ", StringComparison.Ordinal);
 
             // A file that is no JSON at all has no place in it but the reader's.
             var (place, problem) = colon > 0 && !rest.StartsWith("not valid JSON", StringComparison.Ordinal)
                 ? (rest[..colon], rest[(colon + 2)..]) : (LintProblem.WholeFile, rest);
-            if (at is null && place != LintProblem.WholeFile)
-            {
-                at = SceneFilePlaces.Load(Path.Combine(contentRoot, file))?.Find(place, problem);
-            }
-
+            at ??= place == LintProblem.WholeFile ? null : SceneFilePlaces.Load(Path.Combine(contentRoot, file))?.Find(place, problem);
             report.Add(file, place, problem, at, severity);
+        }
+        else if (JsonErrorPlace.TryFind(fault.Message, out var stripped, out var line, out var inLine)
+            && ResourceMessage().Match(stripped) is { Success: true } resource
+            && ContentFileOf(contentRoot, resource.Groups["path"].Value) is { } file)
+        {
+            // The game names a resource it could not read ("character/her/physics: not JSON, or cut off: …").
+            report.Add(file, LintProblem.WholeFile, $"{resource.Groups["rest"].Value} (as {run.File} loads it)",
+                JsonErrorPlace.PlaceIn(Path.Combine(contentRoot, file), line, inLine), severity);
         }
         else
         {
             report.Add(run.File, "loading and running it", fault.Message, severity: severity);
         }
     }
+
+    /// <summary>Where, in the file the message names last, a JSON error is: " (audio/settings.json, line 2, column 5)";
+    /// the line counted from 1 and the byte in it when no such file is named.</summary>
+    private static string InnerPlace(string contentRoot, string message, int line, int inLine) =>
+        (JsonErrorPlace.LastJsonFile(message) ?? SidecarOf(message)) is { } inner && JsonErrorPlace.PlaceIn(Path.Combine(contentRoot, inner), line, inLine) is { } at
+            ? $" ({inner}, {at})"
+            : $" (in the file it reads: line {line + 1}, byte {inLine + 1})";
+
+    /// <summary>The sidecar of the picture a message about its sidecar names ("image/ui/a.png: the sprite sidecar is …"), or null.</summary>
+    private static string? SidecarOf(string message) =>
+        SidecarMessage().Match(message) is { Success: true } match ? match.Groups["picture"].Value + RenderingResources.SpriteSidecarSuffix : null;
+
+    /// <summary>The file, relative to content/, that the resource path or file path <paramref name="path"/> names, or null.</summary>
+    private static string? ContentFileOf(string contentRoot, string path) =>
+        path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path) ? null
+        : File.Exists(Path.Combine(contentRoot, path)) ? path
+        : File.Exists(Path.Combine(contentRoot, path + ".json")) ? path + ".json"
+        : null;
+
+    [GeneratedRegex(@"(?<picture>[^\s:'""()]+)\.png: the sprite sidecar ")]
+    private static partial Regex SidecarMessage();
+
+    [GeneratedRegex(@"^(?<path>[A-Za-z0-9_][^\s:'""]*): (?<rest>.*)$", RegexOptions.Singleline)]
+    private static partial Regex ResourceMessage();
 
     [GeneratedRegex(@"^(?<file>[^\s:'""]+\.json): (?<rest>.*)$", RegexOptions.Singleline)]
     private static partial Regex FileMessage();

@@ -23,11 +23,13 @@ public sealed partial class SceneFilePlaces
 
     private readonly byte[] _text;
     private readonly List<Entry> _roots;
+    private readonly bool _isPrefab;
 
-    private SceneFilePlaces(byte[] text, List<Entry> roots)
+    private SceneFilePlaces(byte[] text, List<Entry> roots, bool isPrefab)
     {
         _text = text;
         _roots = roots;
+        _isPrefab = isPrefab;
     }
 
     /// <summary>The layout of the file at <paramref name="path"/>; null when it cannot be read or is no JSON.</summary>
@@ -50,8 +52,9 @@ public sealed partial class SceneFilePlaces
 
             // A scene holds its entries in "objects"; a prefab is one entry.
             var file = ReadEntry(ref reader);
-            var roots = file.Lists.TryGetValue("objects", out var objects) ? objects : [file];
-            return new SceneFilePlaces(text, roots);
+            return file.Lists.TryGetValue("objects", out var objects)
+                ? new SceneFilePlaces(text, objects, isPrefab: false)
+                : new SceneFilePlaces(text, [file], isPrefab: true);
         }
         catch (JsonException)
         {
@@ -65,18 +68,31 @@ public sealed partial class SceneFilePlaces
     {
         ArgumentNullException.ThrowIfNull(objectPath);
         ArgumentNullException.ThrowIfNull(problem);
-        Entry? entry = null;
-        var entries = _roots;
-        foreach (var name in objectPath.Split('/'))
+        var names = objectPath.Split('/');
+        Entry? entry;
+        if (_isPrefab)
         {
-            var next = entries.FirstOrDefault(e => e.Name == name || (e.Name is null && name == "(prefab)"));
-            if (next is null)
+            // A prefab's root is named where it is placed, so any part of a scene's path may be the root: the
+            // one after which the rest of the path is found whole (or else as far as it goes) is taken.
+            (entry, var best) = (_roots[0], -1);
+            for (var root = names.Length - 1; root >= 0; root--)
             {
-                break;
-            }
+                var (found, depth) = Follow([.. _roots[0].Children], names.AsSpan(root + 1));
+                if (depth == names.Length - root - 1)
+                {
+                    entry = found ?? _roots[0];
+                    break;
+                }
 
-            entry = next;
-            entries = next.Lists.GetValueOrDefault("children") ?? [];
+                if (depth > best)
+                {
+                    (entry, best) = (found ?? _roots[0], depth);
+                }
+            }
+        }
+        else
+        {
+            (entry, _) = Follow(_roots, names);
         }
 
         if (entry is null)
@@ -97,6 +113,25 @@ public sealed partial class SceneFilePlaces
         }
 
         return PlaceAt(_text, offset);
+    }
+
+    /// <summary>The deepest entry down <paramref name="names"/> from <paramref name="entries"/>, and how many names led there.</summary>
+    private static (Entry? Entry, int Depth) Follow(List<Entry> entries, ReadOnlySpan<string> names)
+    {
+        Entry? entry = null;
+        var depth = 0;
+        foreach (var name in names)
+        {
+            var next = entries.FirstOrDefault(e => e.Name == name || (e.Name is null && name == "(prefab)"));
+            if (next is null)
+            {
+                break;
+            }
+
+            (entry, entries, depth) = (next, [.. next.Children], depth + 1);
+        }
+
+        return (entry, depth);
     }
 
     /// <summary>The place of a byte offset of a UTF-8 text.</summary>
@@ -175,5 +210,7 @@ public sealed partial class SceneFilePlaces
         public Dictionary<string, List<Entry>> Lists { get; } = new(StringComparer.Ordinal);
 
         public IEnumerable<Entry> Components => Lists.GetValueOrDefault("components") ?? [];
+
+        public IEnumerable<Entry> Children => Lists.GetValueOrDefault("children") ?? [];
     }
 }
