@@ -16,7 +16,8 @@ public static partial class DialogueScriptReader
     /// tokenizer takes it as it stands. Strings are found as the general reader finds them: outside comments
     /// ("//" to the next line feed or carriage return, "/*" to "*/"). A text without such characters is read
     /// as it is, with no copy.</para>
-    /// <para>The escapes make the copy longer; offsets the general reader gives in it are mapped back to the text.</para>
+    /// <para>The escapes make the copy longer; offsets the general reader gives in it are mapped back to the text.
+    /// A text with so many of them that the copy could not be held is read as it is, and refused.</para>
     /// </remarks>
     private sealed class EscapedControls : IDisposable
     {
@@ -100,6 +101,12 @@ public static partial class DialogueScriptReader
                     {
                         position += 2;
                         continue;
+                    }
+
+                    // A copy that could not be held is not made: the general reader then refuses the text.
+                    if (text.Length + (6L * ((controls?.Count ?? 0) + 1)) > Array.MaxLength)
+                    {
+                        return null;
                     }
 
                     (controls ??= []).Add(position);
