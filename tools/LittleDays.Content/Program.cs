@@ -2,7 +2,9 @@ using LittleDays.Content;
 using LittleDays.Content.Lint;
 
 // The content tool: `build` draws, rigs and synthesises every asset into content/; `lint` reads all of it
-// the way the game does and prints one line per problem, "file: place: problem", exiting with 1 if any.
+// the way the game does and prints one line per problem, "path:line:column: error: place: problem" (the path
+// from the current folder, so that editors can jump there; no line and column where the problem has no place
+// in the file), exiting with 1 if any.
 //   dotnet run --project tools/LittleDays.Content -- build [--content DIR]
 //   dotnet run --project tools/LittleDays.Content -- lint [--content DIR]
 var command = args.Length > 0 ? args[0] : "help";
@@ -24,7 +26,7 @@ switch (command)
         var report = ContentLinter.Run(contentRoot);
         foreach (var problem in report.Problems)
         {
-            Console.WriteLine(problem);
+            Console.WriteLine(problem.Format(ShownPath(contentRoot, problem.File)));
         }
 
         if (!report.IsClean)
@@ -38,6 +40,14 @@ switch (command)
     default:
         Console.Error.WriteLine("usage: LittleDays.Content build|lint [--content DIR]");
         return command is "help" or "--help" ? 0 : 2;
+}
+
+// A content file's path from the current folder, or its full path when that is shorter to follow.
+static string ShownPath(string contentRoot, string file)
+{
+    var full = Path.GetFullPath(Path.Combine(contentRoot, file));
+    var relative = Path.GetRelativePath(Environment.CurrentDirectory, full);
+    return relative.StartsWith("..", StringComparison.Ordinal) ? full : relative;
 }
 
 static string FindContentRoot(string[] args)

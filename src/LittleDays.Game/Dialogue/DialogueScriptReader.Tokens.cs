@@ -5,10 +5,6 @@ namespace LittleDays.Game.Dialogue;
 
 public static partial class DialogueScriptReader
 {
-    // A string runs to its closing quote; a backslash or a control character on the way needs a look.
-    private static readonly SearchValues<byte> s_stringStops = SearchValues.Create(
-        [(byte)'"', (byte)'\\', 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31]);
-
     private static readonly SearchValues<byte> s_hexDigits = SearchValues.Create("0123456789abcdefABCDEF"u8);
 
     /// <summary>What the record rules need of a JSON tokenizer: the calls they make on the general JSON reader.</summary>
@@ -21,6 +17,9 @@ public static partial class DialogueScriptReader
 
         bool ValueIsEscaped { get; }
 
+        /// <summary>The byte offset where the current token starts: its bracket, quote or first character.</summary>
+        int TokenStart { get; }
+
         bool Read();
 
         /// <summary>Reads past the container the current token opens; nothing for any other value.</summary>
@@ -32,19 +31,56 @@ public static partial class DialogueScriptReader
     }
 
     /// <summary>The general JSON reader with the lenient options: comments, trailing commas, its own error messages.</summary>
+    /// <remarks>
+    /// It stops at a list or object deeper than <see cref="DepthLimit"/>, as the plain tokenizer stops at what it
+    /// does not take: <see cref="TooDeep"/> is set and <see cref="Read"/> gives false from then on. The general
+    /// reader would throw there too, but with the same error as for a broken text.
+    /// </remarks>
     private ref struct LenientTokens(ReadOnlySpan<byte> utf8, JsonReaderOptions options) : IJsonTokens
     {
         private Utf8JsonReader _reader = new(utf8, options);
 
-        public readonly JsonTokenType TokenType => _reader.TokenType;
+        public readonly JsonTokenType TokenType => TooDeep ? JsonTokenType.None : _reader.TokenType;
 
         public readonly ReadOnlySpan<byte> ValueSpan => _reader.ValueSpan;
 
         public readonly bool ValueIsEscaped => _reader.ValueIsEscaped;
 
-        public bool Read() => _reader.Read();
+        public readonly int TokenStart => (int)_reader.TokenStartIndex;
 
-        public void Skip() => _reader.Skip();
+        public bool TooDeep { get; private set; }
+
+        public bool Read()
+        {
+            if (TooDeep || !_reader.Read())
+            {
+                return false;
+            }
+
+            // The outermost container is at depth 0, so this is the first one past the limit.
+            if (_reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && _reader.CurrentDepth >= DepthLimit)
+            {
+                TooDeep = true;
+                return false;
+            }
+
+            return true;
+        }
+
+        public void Skip()
+        {
+            if (TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray))
+            {
+                return;
+            }
+
+            // Through Read, not the general reader's own skip, so that the depth is checked on the way; only the
+            // closing token of this container is as shallow as its opening one.
+            var depth = _reader.CurrentDepth;
+            while (Read() && _reader.CurrentDepth > depth)
+            {
+            }
+        }
 
         public bool TryGetDouble(out double value) => _reader.TryGetDouble(out value);
 
@@ -59,7 +95,8 @@ public static partial class DialogueScriptReader
     /// thing it does not take, <see cref="Failed"/> is set and <see cref="Read"/> gives false from then on, so the
     /// record rules run out quickly and the caller reads the text again with the general reader.</para>
     /// <para>Bytes are taken as they are: outside strings anything but JSON's own stops it, and inside them only
-    /// the escapes and control characters are checked, so stray bytes are left to the strings' decoding.</para>
+    /// the escapes are checked, so stray bytes are left to the strings' decoding and control characters are
+    /// taken as they stand (the general reader is given them escaped, see <see cref="EscapedControls"/>).</para>
     /// </remarks>
     private ref struct PlainTokens(ReadOnlySpan<byte> json) : IJsonTokens
     {
@@ -68,6 +105,7 @@ public static partial class DialogueScriptReader
 
         private readonly ReadOnlySpan<byte> _json = json;
         private int _position;
+        private int _tokenStart;
         private int _depth;
 
         // One bit per open container, set for an object; bit 0 is the outermost.
@@ -88,6 +126,8 @@ public static partial class DialogueScriptReader
         public ReadOnlySpan<byte> ValueSpan { get; private set; }
 
         public bool ValueIsEscaped { get; private set; }
+
+        public readonly int TokenStart => _tokenStart;
 
         public bool Failed { get; private set; }
 
@@ -117,6 +157,7 @@ public static partial class DialogueScriptReader
                 var separator = _json[_position++];
                 if (separator == (InObject ? (byte)'}' : (byte)']'))
                 {
+                    _tokenStart = _position - 1;
                     return Close();
                 }
 
@@ -136,6 +177,7 @@ public static partial class DialogueScriptReader
             }
 
             var next = _json[_position];
+            _tokenStart = _position;
             switch (_expect)
             {
                 case Expect.NameOrEnd when next == '}':
@@ -331,7 +373,7 @@ public static partial class DialogueScriptReader
             return true;
         }
 
-        /// <summary>Reads a string from its opening quote: any bytes but control characters, and the escapes JSON has.</summary>
+        /// <summary>Reads a string from its opening quote: any bytes, and the escapes JSON has.</summary>
         private bool ReadString()
         {
             var json = _json;
@@ -340,7 +382,7 @@ public static partial class DialogueScriptReader
             var escaped = false;
             while (true)
             {
-                var stop = json[position..].IndexOfAny(s_stringStops);
+                var stop = json[position..].IndexOfAny((byte)'"', (byte)'\\');
                 if (stop < 0)
                 {
                     return false;
@@ -353,7 +395,7 @@ public static partial class DialogueScriptReader
                     break;
                 }
 
-                if (found != '\\' || position + 1 == json.Length)
+                if (position + 1 == json.Length)
                 {
                     return false;
                 }

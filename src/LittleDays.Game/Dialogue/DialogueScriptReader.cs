@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Text.Unicode;
 
 namespace LittleDays.Game.Dialogue;
@@ -12,22 +13,32 @@ namespace LittleDays.Game.Dialogue;
 /// <para>A script is a JSON array of node records. Scripts come from more than one editor, so the reader is
 /// lenient where the meaning is plain: member names in any letter case and order, unknown members ignored,
 /// missing ones left empty, "tags" as a text, a list of texts (joined with spaces) or null, "position"
-/// missing or not an object (no position), numbers written as texts, comments and trailing commas, any
-/// layout and line ends. A byte-order mark is the resource store's business: its text assets drop it.</para>
+/// missing or not an object (no position), numbers written as texts, comments and trailing commas, control
+/// characters (a tab, a line break) written into a text as they are instead of escaped, any layout and line
+/// ends. A file is UTF-8, or UTF-16 in either byte order when it starts with that byte-order mark; a UTF-8
+/// byte-order mark is dropped.</para>
 /// <para>What cannot be a script is refused with one error naming the file and nothing else: a text that is
-/// not JSON, or a root that is not an array; the caller then keeps what it had. A record that is not an
-/// object or has no "title" (absent, null, or a list or object) is skipped with an error naming the file and
-/// the record's index, counted from 0; the other records are kept. Nothing here throws for bad content.</para>
+/// not JSON (with the line and column where it stops being JSON), lists and objects nested more than
+/// <see cref="DepthLimit"/> deep, or a root that is not an array; the caller then keeps what it had. A record
+/// that is not an object or has no "title" (absent, null, or a list or object) is skipped with an error naming
+/// the file and the record's index, counted from 0; the other records are kept. Nothing here throws for bad
+/// content.</para>
 /// <para>The text is read in one streaming pass, so a day's script of thousands of nodes loads in a few
 /// milliseconds: plain JSON, the way editors save it, by a strict tokenizer of the reader's own, and any other
 /// text (comments, trailing commas, errors) once more from the start by the general JSON reader.</para>
 /// </remarks>
 public static partial class DialogueScriptReader
 {
+    /// <summary>How deep lists and objects may nest: far deeper than any editor writes, and a bound on the work of a hostile file.</summary>
+    public const int DepthLimit = 64;
+
+    // The general reader is allowed one level more, so that the reader's own check, which knows a too deep file
+    // from a broken one, is the one that stops it.
     private static readonly JsonReaderOptions s_options = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = DepthLimit + 1,
     };
 
     private enum Member
@@ -46,38 +57,83 @@ public static partial class DialogueScriptReader
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(logger);
-        var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
-        try
-        {
-            var utf8 = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
-            return TryReadPlain(utf8, fileName, logger, out var nodes) ? nodes : ReadLenient(utf8, fileName, logger);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+        return ReadText(text, fileName, logger, places: null);
     }
 
     /// <summary>The nodes of a script given as the bytes of its file, or null when it is not a script at all.</summary>
     /// <remarks>
-    /// A leading byte-order mark is skipped. Bytes that are not UTF-8 are read as U+FFFD, as text assets read
-    /// them. Errors go to <paramref name="logger"/> and name the file as <paramref name="fileName"/>.
+    /// A leading byte-order mark is skipped; one of UTF-16 makes the file UTF-16. Bytes that are not UTF-8 are
+    /// read as U+FFFD, as text assets read them. Errors go to <paramref name="logger"/> and name the file as
+    /// <paramref name="fileName"/>.
     /// </remarks>
     public static List<DialogueNode>? Read(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
     {
         ArgumentNullException.ThrowIfNull(logger);
+        return ReadFile(utf8, fileName, logger, places: null);
+    }
+
+    /// <summary>Reads a script as <see cref="Read(ReadOnlySpan{byte}, string, Logger)"/> does, and notes in
+    /// <paramref name="places"/> where its records, members and problem are, for a tool that points at them.</summary>
+    public static List<DialogueNode>? Read(ReadOnlySpan<byte> file, string fileName, Logger logger, DialogueScriptPlaces places)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        ArgumentNullException.ThrowIfNull(places);
+        return ReadFile(file, fileName, logger, places);
+    }
+
+    /// <summary>The text of a script file as the reader reads it: UTF-16 after its byte-order mark, otherwise UTF-8
+    /// with a byte-order mark dropped and stray bytes as U+FFFD.</summary>
+    /// <remarks>The places a reading notes are places of this text.</remarks>
+    public static string TextOf(ReadOnlySpan<byte> file)
+    {
+        if (Utf16Of(file) is { } utf16)
+        {
+            return utf16.GetString(file[2..]);
+        }
+
+        return Encoding.UTF8.GetString(file.StartsWith("\uFEFF"u8) ? file[3..] : file);
+    }
+
+    private static Encoding? Utf16Of(ReadOnlySpan<byte> file) =>
+        file.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? Encoding.Unicode
+        : file.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? Encoding.BigEndianUnicode
+        : null;
+
+    private static List<DialogueNode>? ReadFile(ReadOnlySpan<byte> utf8, string fileName, Logger logger, DialogueScriptPlaces? places)
+    {
+        places?.Clear();
+        if (Utf16Of(utf8) is not null)
+        {
+            // Rare enough to pay for the text twice over: once decoded, once again as UTF-8.
+            return ReadText(TextOf(utf8), fileName, logger, places);
+        }
+
         if (utf8.StartsWith("\uFEFF"u8))
         {
             utf8 = utf8[3..];
         }
 
-        if (TryReadPlain(utf8, fileName, logger, out var nodes))
+        if (TryReadPlain(utf8, fileName, logger, places, out var nodes))
         {
             return nodes;
         }
 
         // The JSON reader trusts its input to be UTF-8; the rare file that is not goes through a string.
-        return Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger) : Read(Encoding.UTF8.GetString(utf8), fileName, logger);
+        return Utf8.IsValid(utf8) ? ReadLenient(utf8, fileName, logger, places) : ReadText(Encoding.UTF8.GetString(utf8), fileName, logger, places);
+    }
+
+    private static List<DialogueNode>? ReadText(string text, string fileName, Logger logger, DialogueScriptPlaces? places)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            var utf8 = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
+            return TryReadPlain(utf8, fileName, logger, places, out var nodes) ? nodes : ReadLenient(utf8, fileName, logger, places);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>Reads plain JSON, the way editors save it, with the reader's own strict tokenizer; false for any other text.</summary>
@@ -87,53 +143,117 @@ public static partial class DialogueScriptReader
     /// read again from the start. It takes the bytes as they are: stray bytes can only stand inside strings,
     /// whose decoding reads them as U+FFFD, as decoding the whole text first would.
     /// </remarks>
-    private static bool TryReadPlain(ReadOnlySpan<byte> utf8, string fileName, Logger logger, [NotNullWhen(true)] out List<DialogueNode>? nodes)
+    private static bool TryReadPlain(ReadOnlySpan<byte> utf8, string fileName, Logger logger, DialogueScriptPlaces? places, [NotNullWhen(true)] out List<DialogueNode>? nodes)
     {
         List<string>? skipped = null;
         var plain = new PlainTokens(utf8);
-        nodes = plain.Read() && plain.TokenType == JsonTokenType.StartArray ? ReadRecords(ref plain, fileName, ref skipped) : null;
+        nodes = plain.Read() && plain.TokenType == JsonTokenType.StartArray ? ReadRecords(ref plain, fileName, ref skipped, places) : null;
         if (plain.Failed || nodes is null)
         {
             nodes = null;
+            places?.Clear();
             return false;
         }
 
         LogSkipped(skipped, logger);
+        places?.Resolve(utf8);
         return true;
     }
 
-    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, string fileName, Logger logger)
+    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, string fileName, Logger logger, DialogueScriptPlaces? places)
     {
-        var reader = new LenientTokens(utf8, s_options);
+        var escaped = EscapedControls.Of(utf8);
+        try
+        {
+            var nodes = ReadLenient(utf8, escaped, fileName, logger, places);
+            if (places is not null)
+            {
+                escaped?.MapToText(places);
+                places.Resolve(utf8);
+            }
+
+            return nodes;
+        }
+        finally
+        {
+            escaped?.Dispose();
+        }
+    }
+
+    /// <summary>Reads <paramref name="utf8"/> with the general reader, or the copy of it with its control characters escaped.</summary>
+    private static List<DialogueNode>? ReadLenient(ReadOnlySpan<byte> utf8, EscapedControls? escaped, string fileName, Logger logger, DialogueScriptPlaces? places)
+    {
+        var json = escaped is null ? utf8 : escaped.Json;
+        var reader = new LenientTokens(json, s_options);
         List<string>? skipped = null;
         List<DialogueNode> nodes;
         try
         {
             reader.Read();
-            if (reader.TokenType != JsonTokenType.StartArray)
+            if (reader.TokenType != JsonTokenType.StartArray && !reader.TooDeep)
             {
                 var kind = Describe(reader.TokenType);
+                var root = reader.TokenStart;
                 reader.Skip();
                 while (reader.Read())
                 {
                     // A second root value makes the reader throw: such a text is not JSON either.
                 }
 
-                logger.Error($"{fileName}: not a dialogue script: the root is {kind}, not an array of nodes");
-                return null;
+                if (!reader.TooDeep)
+                {
+                    logger.Error($"{fileName}: not a dialogue script: the root is {kind}, not an array of nodes");
+                    places?.Refuse(root);
+                    return null;
+                }
             }
 
-            nodes = ReadRecords(ref reader, fileName, ref skipped);
+            nodes = reader.TooDeep ? [] : ReadRecords(ref reader, fileName, ref skipped, places);
         }
         catch (JsonException ex)
         {
-            logger.Error($"{fileName}: not a dialogue script: the text is not JSON ({ex.Message})");
+            var at = OffsetOf(json, ex.LineNumber, ex.BytePositionInLine);
+            var place = DialogueScriptPlaces.PlaceOf(utf8, escaped?.ToText(at) ?? at);
+            logger.Error($"{fileName}: not a dialogue script: the text is not JSON ({place}: {WithoutPlace(ex.Message)})");
+            places?.Refuse(at);
+            return null;
+        }
+
+        if (reader.TooDeep)
+        {
+            var place = DialogueScriptPlaces.PlaceOf(utf8, escaped?.ToText(reader.TokenStart) ?? reader.TokenStart);
+            logger.Error($"{fileName}: not a dialogue script: its lists and objects nest more than {DepthLimit} deep ({place}), deeper than the reader goes");
+            places?.Refuse(reader.TokenStart);
             return null;
         }
 
         LogSkipped(skipped, logger);
         return nodes;
     }
+
+    /// <summary>The byte offset of a place the general reader reports: lines counted from 0 at line feeds, bytes from 0 within the line.</summary>
+    private static int OffsetOf(ReadOnlySpan<byte> json, long? line, long? byteInLine)
+    {
+        var offset = 0;
+        for (var i = 0L; i < (line ?? 0); i++)
+        {
+            var feed = json[offset..].IndexOf((byte)'\n');
+            if (feed < 0)
+            {
+                return json.Length;
+            }
+
+            offset += feed + 1;
+        }
+
+        return (int)Math.Min(json.Length, offset + (byteInLine ?? 0));
+    }
+
+    /// <summary>The general reader's message without the place it appends, which counts from 0 and in bytes.</summary>
+    private static string WithoutPlace(string message) => JsonPlace().Replace(message, "");
+
+    [GeneratedRegex(@"\s*LineNumber: [0-9]+ \| BytePositionInLine: [0-9]+\.?\s*$")]
+    private static partial Regex JsonPlace();
 
     private static void LogSkipped(List<string>? skipped, Logger logger)
     {
@@ -148,7 +268,7 @@ public static partial class DialogueScriptReader
     /// Skipped records are noted in <paramref name="skipped"/>, to be logged once the whole text has proved to be
     /// JSON: a broken file is one error, not many.
     /// </remarks>
-    private static List<DialogueNode> ReadRecords<TTokens>(ref TTokens tokens, string fileName, ref List<string>? skipped)
+    private static List<DialogueNode> ReadRecords<TTokens>(ref TTokens tokens, string fileName, ref List<string>? skipped, DialogueScriptPlaces? places)
         where TTokens : IJsonTokens, allows ref struct
     {
         var nodes = new List<DialogueNode>();
@@ -156,14 +276,16 @@ public static partial class DialogueScriptReader
         var lastTags = "";
         while (tokens.Read() && tokens.TokenType != JsonTokenType.EndArray)
         {
+            places?.AddRecord(tokens.TokenStart);
             if (tokens.TokenType != JsonTokenType.StartObject)
             {
                 (skipped ??= []).Add($"{fileName}: record {index} is {Describe(tokens.TokenType)}, not a node; it is skipped");
                 tokens.Skip();
             }
-            else if (ReadNode(ref tokens, ref lastTags) is { } node)
+            else if (ReadNode(ref tokens, ref lastTags, places) is { } node)
             {
                 nodes.Add(node);
+                places?.AddNode();
             }
             else
             {
@@ -183,7 +305,7 @@ public static partial class DialogueScriptReader
 
     /// <summary>Reads one record from its opening brace; null when it has no title.</summary>
     /// <remarks><paramref name="lastTags"/> is the tags text read last, which records mostly share.</remarks>
-    private static DialogueNode? ReadNode<TTokens>(ref TTokens tokens, ref string lastTags)
+    private static DialogueNode? ReadNode<TTokens>(ref TTokens tokens, ref string lastTags, DialogueScriptPlaces? places)
         where TTokens : IJsonTokens, allows ref struct
     {
         var node = new DialogueNode();
@@ -191,7 +313,19 @@ public static partial class DialogueScriptReader
         while (tokens.Read() && tokens.TokenType == JsonTokenType.PropertyName)
         {
             var member = Classify(tokens.ValueSpan, tokens.ValueIsEscaped);
-            tokens.Read();
+            if (places is null)
+            {
+                tokens.Read();
+            }
+            else
+            {
+                var (name, nameStart) = (DecodeString(tokens.ValueSpan, tokens.ValueIsEscaped), tokens.TokenStart);
+                if (tokens.Read())
+                {
+                    places.AddMember(name, nameStart, tokens.TokenStart, tokens.TokenType);
+                }
+            }
+
             switch (member)
             {
                 case Member.Title:

@@ -121,7 +121,76 @@ public sealed class ContentLinterTests : IDisposable
         ["a motion the kitchen plays missing"] = new(f => f.Files.Remove("character/her/motions/ew.json"), "character", "the motions", "no motion for \"ew\""),
     };
 
+    /// <summary>Broken fixtures and the one line the lint prints for what broke, with the place's line and column.</summary>
+    private static readonly Dictionary<string, (Action<LintFixture> Break, string Expected)> s_placed = new()
+    {
+        // MailBoring's record is line 8 of the day as PrettyDay writes it, and its body starts in column 36.
+        ["a body line after an escaped line feed"] = (
+            f => PrettyDay(f, "Bills again.\\n[[Pay them|Pay]]"),
+            "dialogue/Story_Day_01.json:8:50: error: node \"MailBoring\", body line 2: leads to \"Pay\", which the script does not have"),
+        ["a body line after escaped quotes and Chinese"] = (
+            f => PrettyDay(f, "Bills \\\"é\\\" 早.\\n[[Pay them|Pay]]"),
+            "dialogue/Story_Day_01.json:8:52: error: node \"MailBoring\", body line 2: leads to \"Pay\", which the script does not have"),
+        ["a body line after a line feed written as a code"] = (
+            f => PrettyDay(f, "Bills.\\u000A\\u00e9\\n[[Pay them|Pay]]"),
+            "dialogue/Story_Day_01.json:8:56: error: node \"MailBoring\", body line 3: leads to \"Pay\", which the script does not have"),
+        ["a body line after a tab and a line break written as they are"] = (
+            f => PrettyDay(f, "Bills\t.\n  [[Pay them|Pay]]"),
+            "dialogue/Story_Day_01.json:9:1: error: node \"MailBoring\", body line 2: leads to \"Pay\", which the script does not have"),
+        ["the first body line"] = (
+            f => PrettyDay(f, "<<wait 2>>\\nBills again."),
+            "dialogue/Story_Day_01.json:8:36: error: node \"MailBoring\", body line 1: \"<<wait 2>>\" is no command the game knows (<<set $Motion to NAME>>, <<queue NAME>>); it is dropped"),
+        ["a problem of a whole node"] = (
+            f => PrettyDay(f, "<<set $Motion to Smile>>\\n<<set $Motion to Smile>>\\nBills again."),
+            "dialogue/Story_Day_01.json:8:3: error: node \"MailBoring\": 2 motions, but only the last one is seen"),
+        ["a record that is no node"] = (
+            f => PrettyDay(f, "Bills again.", extra: "5"),
+            "dialogue/Story_Day_01.json:9:3: error: record 7 is a number, not a node; it is skipped"),
+        ["an unknown member"] = (
+            f => PrettyDay(f, "Bills again.\", \"mood\": \"grey"),
+            "dialogue/Story_Day_01.json:8:51: error: record 6 (\"MailBoring\"): unknown member \"mood\"; the game ignores it"),
+        ["a script that is no JSON"] = (
+            f => PrettyDay(f, "Bills again.\" \"x"),
+            "dialogue/Story_Day_01.json:8:50: error: not a dialogue script: the text is not JSON (line 8, column 50: '\"' is invalid after a value. Expected either ',', '}', or ']'.)"),
+        ["a scene that is no JSON"] = (
+            f => f.Files["scenes/Broken.json"] = "{\n  \"名字\": 1,\n  objects }",
+            "scenes/Broken.json:3:3: error: not valid JSON: 'o' is an invalid start of a property name. Expected a '\"'."),
+        ["a component's field in a scene"] = (
+            f => f.Files["scenes/Broken.json"] = """
+                { "objects": [
+                  { "name": "Thing", "rect": {},
+                    "components": [ { "type": "Image", "sprite": { "asset": "image/ui/nothing" } } ] } ] }
+                """,
+            "scenes/Broken.json:3:40: error: Thing: Image.Sprite: asset 'image/ui/nothing': no such resource"),
+        ["an object that places a missing prefab"] = (
+            f => f.Files["scenes/Broken.json"] = """
+                { "objects": [
+                  { "name": "Thing", "rect": {}, "children": [
+                    { "name": "Inner", "prefab": "prefabs/Odd" } ] } ] }
+                """,
+            "scenes/Broken.json:3:5: error: Thing/Inner: prefab 'prefabs/Odd' not found."),
+        ["a broken file a scene reads, beside the scene's place"] = (
+            f =>
+            {
+                f.Copies.Remove("image/ui/rounded_rect.sprite.json");
+                f.Files["image/ui/rounded_rect.sprite.json"] = "{\n  \"border\": x }";
+            },
+            "scenes/Main.json:2:85: error: Canvas/Paper: Image.Sprite: asset 'image/ui/rounded_rect': image/ui/rounded_rect.png: the sprite sidecar is not valid JSON: "
+                + "'x' is an invalid start of a value. (image/ui/rounded_rect.sprite.json, line 2, column 13)"),
+        ["a day table's line"] = (
+            f => f.Files["titleconfig.txt"] += "just words\n",
+            "titleconfig.txt:2:1: error: \"just words\" is no \"day -> first node\" line; the game skips it"),
+        ["a translation table's line after a lone carriage return"] = (
+            f => f.Files[Base] += "Bills again. ->\rMorning! -> Hi -> there\n",
+            "dialogue_translations.txt:2:17: error: 2 arrows; the game ignores the line"),
+        ["a file nothing uses"] = (
+            f => f.Files["image/ui/old.txt"] = "left over",
+            "image/ui/old.txt: error: no scene, script, table or convention of the game uses it"),
+    };
+
     private readonly LintFixture _fixture = new();
+
+    public static TheoryData<string> PlacedCases => [.. s_placed.Keys];
 
     public static TheoryData<string> Cases => [.. s_cases.Keys];
 
@@ -161,6 +230,31 @@ public sealed class ContentLinterTests : IDisposable
             Assert.Equal((file, place), (problem.File, problem.Place));
             Assert.Contains(words, problem.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedCases))]
+    public void Each_problem_prints_with_the_line_and_column_of_its_place_in_the_file(string name)
+    {
+        var (broken, expected) = s_placed[name];
+        broken(_fixture);
+
+        var problems = _fixture.Lint();
+
+        Assert.Contains(expected, problems.Select(static p => p.ToString()));
+    }
+
+    [Theory]
+    [InlineData("node \"A\", body line 2", 4, 9, LintSeverity.Error, "scenes/X.json:4:9: error: node \"A\", body line 2: broken")]
+    [InlineData("line 4", 4, 1, LintSeverity.Error, "scenes/X.json:4:1: error: broken")]
+    [InlineData(LintProblem.WholeFile, 0, 0, LintSeverity.Warning, "scenes/X.json: warning: broken")]
+    [InlineData("Canvas/Paper: Image.sprite", 0, 0, LintSeverity.Warning, "scenes/X.json: warning: Canvas/Paper: Image.sprite: broken")]
+    public void A_problem_prints_as_editors_read_it(string place, int line, int column, LintSeverity severity, string expected)
+    {
+        var problem = new LintProblem("scenes/X.json", place, "broken") { At = line > 0 ? new(line, column) : null, Severity = severity };
+
+        Assert.Equal(expected, problem.ToString());
+        Assert.Equal("content/" + expected, problem.Format("content/scenes/X.json"));
     }
 
     [Theory]
@@ -220,6 +314,18 @@ public sealed class ContentLinterTests : IDisposable
     }
 
     public void Dispose() => _fixture.Dispose();
+
+    /// <summary>Writes the fixture's day by hand, one record a line after the opening bracket, with MailBoring's
+    /// body as the JSON text <paramref name="mailBody"/> and <paramref name="extra"/> records after it.</summary>
+    private static void PrettyDay(LintFixture fixture, string mailBody, string extra = "")
+    {
+        fixture.WritesDay = false;
+        var records = fixture.DayNodes.Select(static n => n.Title == "MailBoring" ? "" : LintFixture.Script([n])[1..^1])
+            .Where(static r => r.Length > 0)
+            .Append($$"""{"title": "MailBoring", "body": "{{mailBody}}"}""")
+            .Concat(extra.Length > 0 ? [extra] : []);
+        fixture.Files[Day] = "[\n  " + string.Join(",\n  ", records) + "\n]\n";
+    }
 
     private static void AddDay(LintFixture fixture, string name, string json)
     {

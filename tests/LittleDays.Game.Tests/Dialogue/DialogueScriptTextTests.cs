@@ -35,6 +35,12 @@ public sealed class DialogueScriptTextTests
         """[{"title": ""}, {"title": "", "body": ""}]""",
         "[" + new string('[', 31) + new string(']', 31) + ", {\"title\": \"Nested\"}]",
         "[" + new string('[', 40) + new string(']', 40) + ", {\"title\": \"Deeper than the plain tokenizer goes\"}]",
+        "[" + new string('[', 63) + new string(']', 63) + ", {\"title\": \"As deep as the reader goes\"}]",
+
+        // Control characters written into texts as they are, names and repeated tags too.
+        "[{\"title\": \"Tab\there\", \"tags\": \"a\tb\", \"body\": \"one\ntwo\r\nthree\u0001\u001f\0 // not /* a remark\"}, {\"title\": \"x\", \"tags\": \"a\tb\"}]",
+        "[{\"ti\ttle\": \"lost\", \"title\": \"Kept\", \"position\": {\"x\": \" 2\t\", \"y\\t\": 3}, \"colorID\": \"4\n\"}]",
+        "[\"\t\", {\"title\": \"\\\"\t\\\\\"}]",
     ];
 
     public static TheoryData<string> BrokenScripts =>
@@ -66,8 +72,6 @@ public sealed class DialogueScriptTextTests
         "[\"bad \\x escape\"]",
         "[\"bad \\u12G4 escape\"]",
         "[\"short \\u12\"]",
-        "[\"tab\tinside\"]",
-        "[\"line\nbreak\"]",
         "[,]",
         "[{,}]",
         "[{\"title\": \"A\",,\"body\": \"b\"}]",
@@ -106,6 +110,18 @@ public sealed class DialogueScriptTextTests
         var (nodes, log) = Read(script);
 
         Assert.Equal(["A||||0"], nodes!);
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("[/* \" */ {\"title\": \"A\tB\"} // \"\n, {\"title\": \"C\tD\"}]")]
+    [InlineData("[{\"title\": \"A\tB\"}, // a \"remark\r{\"title\": \"C\tD\"} /* \"\t*/]")]
+    [InlineData("[{\"title\": \"A\tB\", \"body\": \"/* \\\" //\"}, {\"title\": \"C\tD\"},]")]
+    public void Control_characters_in_texts_read_beside_remarks_that_hold_quotes(string script)
+    {
+        var (nodes, log) = Read(script);
+
+        Assert.Equal(["A\tB", "C\tD"], nodes!.Select(static row => row.Split('|')[0]));
         Assert.Empty(log);
     }
 
@@ -175,7 +191,17 @@ public sealed class DialogueScriptTextTests
             Assert.True(plain is not null, $"refused, though it is a script: {script}");
             Assert.Equal(general, plain);
             Assert.Equal(generalLog, plainLog);
+            Assert.Equal(PlacesOf(script + Remark), PlacesOf(script));
         }
+    }
+
+    /// <summary>Where the reading found each record and member, and which records are nodes, as one text.</summary>
+    private static string PlacesOf(string script)
+    {
+        var places = new DialogueScriptPlaces();
+        DialogueScriptReader.Read(Encoding.UTF8.GetBytes(script), "dialogue/Day", new Logger([]), places);
+        return string.Join(' ', places.NodeRecords) + "; " + string.Join("; ", places.Records.Select(static r =>
+            $"{r.Start}: {string.Join(", ", r.Members.Select(static m => $"{m.Name} {m.NameAt} {m.ValueAt} {m.Value}"))}"));
     }
 
     /// <summary>The nodes as rows of title, tags, body, position and color (the position's bits, so that -0 shows), and the log.</summary>
@@ -246,7 +272,11 @@ public sealed class DialogueScriptTextTests
 
     private static string RandomString(Random random)
     {
-        string[] pieces = ["a", "Tea", " ", "喝茶", "\\n", "\\r\\n", "\\\"", "\\\\", "\\/", "\\t", "\\u00e9", "\\ud83d\\ude00", "\\ud800", "\\udc00", "\\u0000", "é", "😀", "[[", "|", "]]", "<<"];
+        string[] pieces =
+        [
+            "a", "Tea", " ", "喝茶", "\\n", "\\r\\n", "\\\"", "\\\\", "\\/", "\\t", "\\u00e9", "\\ud83d\\ude00", "\\ud800", "\\udc00", "\\u0000", "é", "😀", "[[", "|", "]]", "<<",
+            "\t", "\n", "\r\n", "\u0001", "//", "/*",
+        ];
         var text = new StringBuilder("\"");
         var count = random.Next(6);
         for (var i = 0; i < count; i++)

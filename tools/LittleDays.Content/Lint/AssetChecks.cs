@@ -35,7 +35,7 @@ public static class AssetChecks
                 continue;
             }
 
-            report.Add(file, "the whole file", "no scene, script, table or convention of the game uses it");
+            report.Add(file, LintProblem.WholeFile, "no scene, script, table or convention of the game uses it");
         }
     }
 

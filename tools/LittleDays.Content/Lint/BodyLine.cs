@@ -9,9 +9,10 @@ namespace LittleDays.Content.Lint;
 /// </remarks>
 public sealed class BodyLine
 {
-    private BodyLine(int number, string text, DialogueBody parsed)
+    private BodyLine(int number, TextPlace? at, string text, DialogueBody parsed)
     {
         Number = number;
+        At = at;
         Text = text;
         Parsed = parsed;
         Kind = parsed.Lines.Count > 0 ? BodyLineKind.Text
@@ -24,6 +25,9 @@ public sealed class BodyLine
 
     /// <summary>The line's number in the body, from 1, blank lines counted.</summary>
     public int Number { get; }
+
+    /// <summary>Where the line starts in the script's file, when that is known.</summary>
+    public TextPlace? At { get; }
 
     /// <summary>The line as the parser reads it, trimmed.</summary>
     public string Text { get; }
@@ -43,8 +47,10 @@ public sealed class BodyLine
     };
 
     /// <summary>The lines of <paramref name="body"/>, split where the game splits them (every line feed; empty pieces go).</summary>
-    public static List<BodyLine> Split(string body)
+    /// <remarks><paramref name="starts"/> holds where each line, empty ones too, starts in the file, line 1 first.</remarks>
+    public static List<BodyLine> Split(string body, IReadOnlyList<TextPlace>? starts = null)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var lines = new List<BodyLine>();
         var number = 0;
         foreach (var piece in body.Split('\n'))
@@ -52,7 +58,8 @@ public sealed class BodyLine
             number++;
             if (piece.Length > 0)
             {
-                lines.Add(new BodyLine(number, piece.Trim(), DialogueBody.Parse(piece)));
+                TextPlace? at = starts is not null && number <= starts.Count ? starts[number - 1] : null;
+                lines.Add(new BodyLine(number, at, piece.Trim(), DialogueBody.Parse(piece)));
             }
         }
 

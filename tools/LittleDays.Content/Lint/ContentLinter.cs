@@ -20,7 +20,7 @@ public static class ContentLinter
         var report = new LintReport();
         if (!Directory.Exists(contentRoot))
         {
-            report.Add(contentRoot, "the whole folder", "there is no content folder here");
+            report.Add(contentRoot, LintProblem.WholeFolder, "there is no content folder here");
             return report;
         }
 

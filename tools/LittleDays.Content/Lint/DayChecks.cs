@@ -31,7 +31,7 @@ public static class DayChecks
         ArgumentNullException.ThrowIfNull(report);
         if (story.Days.Count == 0)
         {
-            report.Add("dialogue", "the whole folder", $"no day script (a script named {ScriptFile.DayPrefix}…), so no story starts");
+            report.Add("dialogue", LintProblem.WholeFolder, $"no day script (a script named {ScriptFile.DayPrefix}…), so no story starts");
             return;
         }
 
@@ -61,7 +61,7 @@ public static class DayChecks
         var config = story.TitleConfig;
         if (!config.Exists)
         {
-            report.Add(TitleConfig.FileName, "the whole file", $"missing, so every day opens at \"{TitleConfig.DefaultFirstTitle}\", the sink's node");
+            report.Add(TitleConfig.FileName, LintProblem.WholeFile, $"missing, so every day opens at \"{TitleConfig.DefaultFirstTitle}\", the sink's node");
             return;
         }
 
@@ -73,17 +73,17 @@ public static class DayChecks
             }
             else if (day.IsReadable && day.Find(entry.First) is null)
             {
-                report.Add(TitleConfig.FileName, $"line {entry.Line}", $"{day.Name} opens at \"{entry.First}\", which its script does not have");
+                report.Add(TitleConfig.FileName, $"line {entry.At.Line}", $"{day.Name} opens at \"{entry.First}\", which its script does not have", entry.At);
             }
             else if (RoomTitles.Any(r => ScriptFile.Key(r.Title) == ScriptFile.Key(entry.First)))
             {
-                report.Add(TitleConfig.FileName, $"line {entry.Line}", $"{day.Name} opens at \"{entry.First}\", a node a room enters again later");
+                report.Add(TitleConfig.FileName, $"line {entry.At.Line}", $"{day.Name} opens at \"{entry.First}\", a node a room enters again later", entry.At);
             }
         }
 
         foreach (var (name, entry) in config.Entries.Where(e => story.Days.All(d => d.Name != e.Key)))
         {
-            report.Add(TitleConfig.FileName, $"line {entry.Line}", $"names {name}, which is no day script");
+            report.Add(TitleConfig.FileName, $"line {entry.At.Line}", $"names {name}, which is no day script", entry.At);
         }
     }
 
@@ -118,7 +118,7 @@ public static class DayChecks
         // A title that is empty or has spaces around it is reported as such: nothing could ever lead there.
         foreach (var node in day.Nodes.Where(n => !seen.Contains(ScriptFile.Key(n.Title)) && n.Title.Length > 0 && n.Title == n.Title.Trim()))
         {
-            report.Add(day.File, node.Place, "nothing leads here: it is not the day's first node nor a room's, and no choice or jump reaches it");
+            report.Add(day.File, node, "nothing leads here: it is not the day's first node nor a room's, and no choice or jump reaches it");
         }
     }
 
@@ -134,7 +134,7 @@ public static class DayChecks
 
             foreach (var rest in RestingPointsWithout(day, node, panel, []).Distinct())
             {
-                report.Add(day.File, rest.Place, $"the conversation from \"{start}\" rests here without queuing \"{panel}\", so {why}");
+                report.Add(day.File, rest, $"the conversation from \"{start}\" rests here without queuing \"{panel}\", so {why}");
             }
         }
     }

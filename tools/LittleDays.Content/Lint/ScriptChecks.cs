@@ -28,76 +28,76 @@ public static class ScriptChecks
         {
             if (node.Title.Trim().Length == 0)
             {
-                report.Add(script.File, node.Place, "the title is empty, so no choice or jump can lead here");
+                report.Add(script.File, node, "the title is empty, so no choice or jump can lead here");
             }
             else if (node.Title != node.Title.Trim())
             {
                 // Targets are trimmed and titles are not, so nothing can ever find this node.
-                report.Add(script.File, node.Place, "the title has spaces around it, so no choice or jump can lead here");
+                report.Add(script.File, node, "the title has spaces around it, so no choice or jump can lead here");
             }
         }
 
         foreach (var shared in script.Nodes.GroupBy(static n => ScriptFile.Key(n.Title)).Where(static g => g.Count() > 1))
         {
-            report.Add(script.File, shared.Last().Place,
+            report.Add(script.File, shared.Last(),
                 $"{shared.Count()} nodes are titled \"{shared.Key}\" (letter case aside); the game keeps only the last");
         }
     }
 
     private static void CheckLine(ScriptFile script, ScriptNode node, BodyLine line, GuidePanels panels, CharacterMotions motions, LintReport report)
     {
-        var place = node.PlaceOf(line);
         switch (line.Kind)
         {
             case BodyLineKind.Dropped when line.Text.StartsWith("<<", StringComparison.Ordinal):
-                report.Add(script.File, place, $"\"{line.Text}\" is no command the game knows (<<set $Motion to NAME>>, <<queue NAME>>); it is dropped");
+                report.Add(script.File, node, line, $"\"{line.Text}\" is no command the game knows (<<set $Motion to NAME>>, <<queue NAME>>); it is dropped");
                 break;
             case BodyLineKind.Dropped:
-                report.Add(script.File, place, $"\"{line.Text}\" jumps to no node; it is dropped");
+                report.Add(script.File, node, line, $"\"{line.Text}\" jumps to no node; it is dropped");
                 break;
             case BodyLineKind.Motion or BodyLineKind.Event when !line.Text.EndsWith(">>", StringComparison.Ordinal):
-                report.Add(script.File, place, $"\"{line.Text}\": what follows the command is dropped");
+                report.Add(script.File, node, line, $"\"{line.Text}\": what follows the command is dropped");
                 break;
             case BodyLineKind.Choice or BodyLineKind.Jump when !IsOneChoice(line.Text):
-                report.Add(script.File, place, $"\"{line.Text}\": only the line's first [[text|target]] counts, and the rest of the line is dropped");
+                report.Add(script.File, node, line, $"\"{line.Text}\": only the line's first [[text|target]] counts, and the rest of the line is dropped");
                 break;
             case BodyLineKind.Text:
-                CheckText(script, place, line.Text, report);
+                CheckText(script, node, line, report);
                 break;
         }
 
         switch (line.Kind)
         {
             case BodyLineKind.Motion when motions.Match(line.Argument) is null:
-                report.Add(script.File, place, $"plays \"{line.Argument}\", which finds no motion of the character");
+                report.Add(script.File, node, line, $"plays \"{line.Argument}\", which finds no motion of the character");
                 break;
             case BodyLineKind.Event when !panels.Names.Contains(line.Argument):
-                report.Add(script.File, place, $"queues \"{line.Argument}\", which has no guide panel, so the dialogue stops there for good");
+                report.Add(script.File, node, line, $"queues \"{line.Argument}\", which has no guide panel, so the dialogue stops there for good");
                 break;
             case BodyLineKind.Choice or BodyLineKind.Jump when line.Argument.Length == 0:
-                report.Add(script.File, place, $"\"{line.Text}\" leads nowhere: its target is empty");
+                report.Add(script.File, node, line, $"\"{line.Text}\" leads nowhere: its target is empty");
                 break;
             case BodyLineKind.Choice or BodyLineKind.Jump when script.Find(line.Argument) is null:
-                report.Add(script.File, place, $"leads to \"{line.Argument}\", which the script does not have");
+                report.Add(script.File, node, line, $"leads to \"{line.Argument}\", which the script does not have");
                 break;
         }
     }
 
-    private static void CheckText(ScriptFile script, string place, string text, LintReport report)
+    private static void CheckText(ScriptFile script, ScriptNode node, BodyLine line, LintReport report)
     {
+        var text = line.Text;
         if (text.Length == 0)
         {
-            report.Add(script.File, place, "a line of only spaces shows an empty dialogue box");
+            report.Add(script.File, node, line, "a line of only spaces shows an empty dialogue box");
         }
         else if (text.Contains("<<", StringComparison.Ordinal) || text.Contains("[[", StringComparison.Ordinal)
             || text.Contains("]]", StringComparison.Ordinal))
         {
-            report.Add(script.File, place, $"markup that missed its rule is shown as text: \"{text}\"");
+            report.Add(script.File, node, line, $"markup that missed its rule is shown as text: \"{text}\"");
         }
         else if (text.Contains("->", StringComparison.Ordinal))
         {
             // A table line for it would hold two arrows, which the translation tables ignore.
-            report.Add(script.File, place, $"\"{text}\" holds \"->\", so no translation table can translate it");
+            report.Add(script.File, node, line, $"\"{text}\" holds \"->\", so no translation table can translate it");
         }
     }
 
@@ -110,26 +110,26 @@ public static class ScriptChecks
         // Every motion of a node starts in the same frame, and each one fades out the one before.
         if (body.Motions.Count > 1)
         {
-            report.Add(script.File, node.Place, $"{body.Motions.Count} motions, but only the last one is seen");
+            report.Add(script.File, node, $"{body.Motions.Count} motions, but only the last one is seen");
         }
 
         if (events > 1)
         {
-            report.Add(script.File, node.Place, $"{events} events, but only the last one fires");
+            report.Add(script.File, node, $"{events} events, but only the last one fires");
         }
 
         if (jumps > 1)
         {
-            report.Add(script.File, node.Place, $"{jumps} jumps, but only the last one is taken");
+            report.Add(script.File, node, $"{jumps} jumps, but only the last one is taken");
         }
         else if (jumps == 1 && body.Choices.Count > 0)
         {
-            report.Add(script.File, node.Place, "a jump beside choices: the jump is taken and the choices are never offered");
+            report.Add(script.File, node, "a jump beside choices: the jump is taken and the choices are never offered");
         }
 
         if (!node.ShowsSomething && body.Event.Length == 0 && body.DirectJump.Length == 0 && body.Choices.Count == 0)
         {
-            report.Add(script.File, node.Place, "a dead end that does nothing: no line, motion, event, choice or jump");
+            report.Add(script.File, node, "a dead end that does nothing: no line, motion, event, choice or jump");
         }
     }
 
@@ -149,7 +149,7 @@ public static class ScriptChecks
                     var circle = path[at..];
                     if (circle.All(reported.Add))
                     {
-                        report.Add(script.File, circle[0].Place,
+                        report.Add(script.File, circle[0],
                             $"jumps in a circle ({string.Join(" -> ", circle.Append(circle[0]).Select(static n => n.Title))}) with nothing to wait on, so the game would jump forever");
                     }
 

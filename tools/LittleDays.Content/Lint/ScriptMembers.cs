@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LittleDays.Platform.Core;
+using LittleDays.Game.Dialogue;
 
 namespace LittleDays.Content.Lint;
 
@@ -12,60 +12,57 @@ namespace LittleDays.Content.Lint;
 /// </remarks>
 public static class ScriptMembers
 {
-    private static readonly JsonDocumentOptions s_options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private static readonly string[] s_known = ["title", "tags", "body", "position", "colorID"];
 
-    public static void Check(string file, string json, LintReport report)
+    /// <summary>Checks the members of every record the reader met, with the nodes it read and where it found them.</summary>
+    public static void Check(string file, DialogueScriptPlaces places, IReadOnlyList<DialogueNode> nodes, LintReport report)
     {
+        ArgumentNullException.ThrowIfNull(places);
+        ArgumentNullException.ThrowIfNull(nodes);
         ArgumentNullException.ThrowIfNull(report);
-        using var document = JsonDocument.Parse(JsonText.MakeDecodable(json), s_options);
-        var index = 0;
-        foreach (var record in document.RootElement.EnumerateArray())
+        var titles = new Dictionary<int, string>();
+        for (var i = 0; i < nodes.Count && i < places.NodeRecords.Count; i++)
         {
-            if (record.ValueKind == JsonValueKind.Object)
-            {
-                CheckRecord(file, index, record, report);
-            }
+            titles[places.NodeRecords[i]] = nodes[i].title;
+        }
 
-            index++;
+        for (var index = 0; index < places.Records.Count; index++)
+        {
+            CheckRecord(file, index, places.Records[index].Members, titles.GetValueOrDefault(index), report);
         }
     }
 
-    private static void CheckRecord(string file, int index, JsonElement record, LintReport report)
+    private static void CheckRecord(string file, int index, IReadOnlyList<DialogueMemberPlace> members, string? title, LintReport report)
     {
-        var title = record.EnumerateObject().LastOrDefault(static m => m.Name.Equals("title", StringComparison.OrdinalIgnoreCase));
-        var place = title.Value.ValueKind == JsonValueKind.String ? $"record {index} (\"{title.Value.GetString()}\")" : $"record {index}";
+        // The node's title is the last "title" member's text; name the record by it when that is a string.
+        var titled = members.LastOrDefault(static m => m.Name.Equals("title", StringComparison.OrdinalIgnoreCase));
+        var place = titled.Value == JsonTokenType.String && title is not null ? $"record {index} (\"{title}\")" : $"record {index}";
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var member in record.EnumerateObject())
+        foreach (var member in members)
         {
             if (!s_known.Contains(member.Name, StringComparer.OrdinalIgnoreCase))
             {
-                report.Add(file, place, $"unknown member \"{member.Name}\"; the game ignores it");
+                report.Add(file, place, $"unknown member \"{member.Name}\"; the game ignores it", member.NameAt);
                 continue;
             }
 
             if (!seen.Add(member.Name))
             {
-                report.Add(file, place, $"\"{member.Name}\" is given twice; the game keeps the later one");
+                report.Add(file, place, $"\"{member.Name}\" is given twice; the game keeps the later one", member.NameAt);
             }
 
             if (member.Name.Equals("body", StringComparison.OrdinalIgnoreCase)
-                && member.Value.ValueKind is JsonValueKind.Array or JsonValueKind.Object or JsonValueKind.Null)
+                && member.Value is JsonTokenType.StartArray or JsonTokenType.StartObject or JsonTokenType.Null)
             {
-                report.Add(file, place, $"the body is {Describe(member.Value.ValueKind)}, not a text; the game reads it as empty");
+                report.Add(file, place, $"the body is {Describe(member.Value)}, not a text; the game reads it as empty", member.ValueAt);
             }
         }
     }
 
-    private static string Describe(JsonValueKind kind) => kind switch
+    private static string Describe(JsonTokenType kind) => kind switch
     {
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.StartObject => "an object",
         _ => "null",
     };
 }

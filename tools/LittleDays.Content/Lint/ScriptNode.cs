@@ -5,15 +5,20 @@ namespace LittleDays.Content.Lint;
 /// <summary>One node of a script as the game plays it: its body parsed whole, and line by line.</summary>
 public sealed class ScriptNode
 {
-    public ScriptNode(DialogueNode node)
+    /// <summary>A node with where its record starts and where each line of its body starts in the file, when known.</summary>
+    public ScriptNode(DialogueNode node, TextPlace? start = null, IReadOnlyList<TextPlace>? bodyLineStarts = null)
     {
         ArgumentNullException.ThrowIfNull(node);
         Title = node.title;
+        Start = start;
         Body = DialogueBody.Parse(node.body);
-        BodyLines = BodyLine.Split(node.body);
+        BodyLines = BodyLine.Split(node.body, bodyLineStarts);
     }
 
     public string Title { get; }
+
+    /// <summary>Where the node's record starts in the file, or null when that is not known.</summary>
+    public TextPlace? Start { get; }
 
     /// <summary>What the presenter plays: the lines, motions, choices, the last jump and the last event.</summary>
     public DialogueBody Body { get; }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using LittleDays.Game.Dialogue;
 using LittleDays.Platform.Storage;
@@ -57,15 +59,16 @@ public sealed partial class StoryContent
         {
             var file = files.GetValueOrDefault(asset.Path, asset.Path);
             log.Clear();
-            var nodes = DialogueScriptReader.Read(asset.Bytes, file, log.Logger);
-            ReportLog(log, file, report);
+            var places = new DialogueScriptPlaces();
+            var nodes = DialogueScriptReader.Read(asset.Bytes, file, log.Logger, places);
+            ReportLog(log, file, report, places);
             if (nodes is not null)
             {
-                ScriptMembers.Check(file, asset.Text, report);
+                ScriptMembers.Check(file, places, nodes, report);
             }
 
             // A day in a folder below "dialogue" is loaded by its path there, like any other day.
-            scripts.Add(new ScriptFile(file, asset.Path, nodes?.Select(static n => new ScriptNode(n)).ToList()));
+            scripts.Add(new ScriptFile(file, asset.Path, nodes is null ? null : NodesOf(nodes, places, new ScriptText(DialogueScriptReader.TextOf(asset.Bytes)))));
         }
 
         var titleConfig = TitleConfig.Missing();
@@ -77,23 +80,44 @@ public sealed partial class StoryContent
         return new StoryContent(scripts, titleConfig);
     }
 
-    /// <summary>Turns what the reader logged ("FILE: record 3 has no title; it is skipped") into problems of <paramref name="file"/>.</summary>
-    private static void ReportLog(CapturedLog log, string file, LintReport report)
+    /// <summary>The nodes, each with where its record and its body's lines start in the file.</summary>
+    private static List<ScriptNode> NodesOf(List<DialogueNode> nodes, DialogueScriptPlaces places, ScriptText text)
+    {
+        var scriptNodes = new List<ScriptNode>(nodes.Count);
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var record = places.Records[places.NodeRecords[i]];
+
+            // The reader keeps the last body member, whatever its kind; one that reads as no text has no lines.
+            var body = record.Members.LastOrDefault(static m => m.Name.Equals("body", StringComparison.OrdinalIgnoreCase));
+            var lines = body.Value is JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False
+                ? text.BodyLineStarts(body.ValueAt) : null;
+            scriptNodes.Add(new ScriptNode(nodes[i], record.Start, lines));
+        }
+
+        return scriptNodes;
+    }
+
+    /// <summary>Turns what the reader logged ("FILE: record 3 has no title; it is skipped") into problems of
+    /// <paramref name="file"/>, at the record, or at the place where the text stops being a script.</summary>
+    private static void ReportLog(CapturedLog log, string file, LintReport report, DialogueScriptPlaces? places = null)
     {
         foreach (var entry in log.Faults)
         {
             var message = entry.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? entry.Message[(file.Length + 2)..] : entry.Message;
             if (RecordMessage().Match(message) is { Success: true } record)
             {
-                report.Add(file, record.Groups["place"].Value, record.Groups["rest"].Value);
+                var index = int.Parse(record.Groups["index"].Value, CultureInfo.InvariantCulture);
+                TextPlace? at = places is not null && index < places.Records.Count ? places.Records[index].Start : null;
+                report.Add(file, record.Groups["place"].Value, message, at);
             }
             else
             {
-                report.Add(file, "the whole file", message);
+                report.Add(file, LintProblem.WholeFile, message, places?.Problem);
             }
         }
     }
 
-    [GeneratedRegex("^(?<place>record [0-9]+) (?<rest>.*)$", RegexOptions.Singleline)]
+    [GeneratedRegex("^(?<place>record (?<index>[0-9]{1,9})) ", RegexOptions.Singleline)]
     private static partial Regex RecordMessage();
 }

@@ -29,9 +29,9 @@ public static partial class TranslationChecks
             var name = ContentFiles.WithoutExtension(file);
             sawBase |= name == BaseName;
             var table = TranslationTable.Read(file, File.ReadAllText(Path.Combine(contentRoot, file)), report);
-            foreach (var (source, (_, line)) in table.Entries.Where(e => !texts.Contains(e.Key) && !uiTexts.Has(e.Key)).OrderBy(static e => e.Value.Line))
+            foreach (var (source, (_, at)) in table.Entries.Where(e => !texts.Contains(e.Key) && !uiTexts.Has(e.Key)).OrderBy(static e => e.Value.At.Line))
             {
-                report.Add(file, $"line {line}", $"\"{source}\" is no line or choice of any script nor a text of the UI, so it translates nothing");
+                report.Add(file, $"line {at.Line}", $"\"{source}\" is no line or choice of any script nor a text of the UI, so it translates nothing", at);
             }
 
             if (LanguageSuffix().IsMatch(name[BaseName.Length..]))
@@ -42,7 +42,7 @@ public static partial class TranslationChecks
 
         if (!sawBase)
         {
-            report.Add(BaseName + ".txt", "the whole file", "missing; the game logs an error for it at every start");
+            report.Add(BaseName + ".txt", LintProblem.WholeFile, "missing; the game logs an error for it at every start");
         }
     }
 

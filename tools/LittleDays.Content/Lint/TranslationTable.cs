@@ -1,3 +1,5 @@
+using LittleDays.Game.Dialogue;
+
 namespace LittleDays.Content.Lint;
 
 /// <summary>A translation table, read as the translation manager reads it.</summary>
@@ -11,7 +13,7 @@ public sealed class TranslationTable
 {
     private const string Arrow = "->";
 
-    private readonly Dictionary<string, (string Translation, int Line)> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Translation, TextPlace At)> _entries = new(StringComparer.Ordinal);
 
     private TranslationTable(string file)
     {
@@ -21,15 +23,15 @@ public sealed class TranslationTable
     public string File { get; }
 
     /// <summary>Each source text with its translation and the line that gives it.</summary>
-    public IReadOnlyDictionary<string, (string Translation, int Line)> Entries => _entries;
+    public IReadOnlyDictionary<string, (string Translation, TextPlace At)> Entries => _entries;
 
     public static TranslationTable Read(string file, string text, LintReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
         var table = new TranslationTable(file);
-        foreach (var (number, line) in TextLines.Of(text))
+        foreach (var (at, line) in TextLines.Of(text))
         {
-            var place = $"line {number}";
+            var place = $"line {at.Line}";
             var arrows = line.Split(Arrow).Length - 1;
             if (arrows == 0)
             {
@@ -38,7 +40,7 @@ public sealed class TranslationTable
 
             if (arrows > 1)
             {
-                report.Add(file, place, $"{arrows} arrows; the game ignores the line");
+                report.Add(file, place, $"{arrows} arrows; the game ignores the line", at);
                 continue;
             }
 
@@ -46,20 +48,20 @@ public sealed class TranslationTable
             var (source, translation) = (line[..arrow].Trim(), line[(arrow + Arrow.Length)..].Trim());
             if (source.Length == 0)
             {
-                report.Add(file, place, "nothing before the arrow, so the line translates no text");
+                report.Add(file, place, "nothing before the arrow, so the line translates no text", at);
             }
             else if (table._entries.TryGetValue(source, out var earlier))
             {
-                report.Add(file, place, $"a second line for \"{source}\"; the game keeps the first, on line {earlier.Line}");
+                report.Add(file, place, $"a second line for \"{source}\"; the game keeps the first, on line {earlier.At.Line}", at);
             }
             else
             {
                 if (translation.Length == 0)
                 {
-                    report.Add(file, place, $"\"{source}\" translates to nothing, so it would be shown as an empty box");
+                    report.Add(file, place, $"\"{source}\" translates to nothing, so it would be shown as an empty box", at);
                 }
 
-                table._entries[source] = (translation, number);
+                table._entries[source] = (translation, at);
             }
         }
 
