@@ -5,15 +5,27 @@ namespace LittleDays.Platform.Rendering;
 
 /// <summary>Reads PNG files into premultiplied RGBA pixels, rows from the top.</summary>
 /// <remarks>
-/// Every colour type of the format is read, at 8 and 16 bits per channel, and palette and grey images
+/// <para>Every colour type of the format is read, at 8 and 16 bits per channel, and palette and grey images
 /// at 1, 2 and 4 bits too; transparency chunks are honoured. Interlaced files are refused: the content
 /// tool never writes them. A malformed file (a wrong signature, a bad checksum, a truncated chunk or
-/// image data) throws <see cref="InvalidDataException"/> with what is wrong.
+/// image data) throws <see cref="InvalidDataException"/> with what is wrong.</para>
+/// <para>Memory follows what the file really holds, not what its header claims: an image is at most
+/// <see cref="MaxSide"/> pixels a side and <see cref="MaxDecodedBytes"/> decoded, and its buffers are made only
+/// once the compressed data is large enough to inflate to them (deflate packs at most
+/// <see cref="MaxDeflateRatio"/> bytes into one), so a file of a few bytes cannot ask for a picture's worth of
+/// memory. The rows are inflated at once and unfiltered in place.</para>
 /// </remarks>
 public static class PngDecoder
 {
     /// <summary>Images larger than this on a side are refused, so that a damaged header cannot exhaust memory.</summary>
-    public const int MaxSide = 8192;
+    public const int MaxSide = 16384;
+
+    /// <summary>The most bytes an image may take decoded: its inflated rows, or its RGBA pixels (256 MB).</summary>
+    public const long MaxDecodedBytes = 256L * 1024 * 1024;
+
+    // Deflate's best case is a 258-byte match coded in 2 bits, just over 1032 bytes out per byte in; no
+    // stream inflates further, whatever it holds.
+    private const int MaxDeflateRatio = 1032;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -133,12 +145,27 @@ public static class PngDecoder
         return header;
     }
 
-    /// <summary>Inflates the image data and undoes each row's filter; returns the raw rows without filter bytes.</summary>
+    /// <summary>Inflates the image data and undoes each row's filter in place.</summary>
+    /// <returns>The rows, each after its filter byte: row y starts at y × (stride + 1) + 1.</returns>
     private static byte[] Inflate(MemoryStream compressed, Header header)
     {
         var stride = header.Stride;
-        var bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
-        var raw = new byte[(long)(stride + 1) * header.Height];
+        var rowSpan = stride + 1;
+        var rawLength = (long)rowSpan * header.Height;
+        var pixelLength = (long)header.Width * header.Height * 4;
+        if (Math.Max(rawLength, pixelLength) > MaxDecodedBytes)
+        {
+            throw new InvalidDataException(
+                $"the image is too large to decode ({header.Width}x{header.Height} at {header.BitsPerPixel} bits a pixel is over {MaxDecodedBytes >> 20} MB)");
+        }
+
+        if (rawLength > compressed.Length * MaxDeflateRatio)
+        {
+            throw new InvalidDataException(
+                $"the image data is truncated ({compressed.Length} compressed bytes cannot hold the {rawLength} bytes of a {header.Width}x{header.Height} image)");
+        }
+
+        var raw = new byte[rawLength];
         compressed.Position = 0;
         try
         {
@@ -150,31 +177,100 @@ public static class PngDecoder
             throw new InvalidDataException("the image data is truncated");
         }
 
-        var rows = new byte[(long)stride * header.Height];
+        var bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
         for (var y = 0; y < header.Height; y++)
         {
-            var filter = raw[y * (stride + 1)];
-            var source = raw.AsSpan((y * (stride + 1)) + 1, stride);
-            var row = rows.AsSpan(y * stride, stride);
-            var above = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : default;
-            for (var x = 0; x < stride; x++)
+            var filter = raw[y * rowSpan];
+            var row = raw.AsSpan((y * rowSpan) + 1, stride);
+            if (y == 0)
             {
-                int left = x >= bytesPerPixel ? row[x - bytesPerPixel] : 0;
-                int up = y > 0 ? above[x] : 0;
-                int upLeft = y > 0 && x >= bytesPerPixel ? above[x - bytesPerPixel] : 0;
-                row[x] = filter switch
-                {
-                    0 => source[x],
-                    1 => (byte)(source[x] + left),
-                    2 => (byte)(source[x] + up),
-                    3 => (byte)(source[x] + ((left + up) >> 1)),
-                    4 => (byte)(source[x] + Paeth(left, up, upLeft)),
-                    _ => throw new InvalidDataException($"row {y} has an unknown filter {filter}"),
-                };
+                UnfilterFirst(row, filter, bytesPerPixel);
+            }
+            else
+            {
+                Unfilter(row, raw.AsSpan(((y - 1) * rowSpan) + 1, stride), filter, bytesPerPixel, y);
             }
         }
 
-        return rows;
+        return raw;
+    }
+
+    // The first row has zeros above it: "up" adds nothing, "average" halves the left byte, Paeth picks the left.
+    private static void UnfilterFirst(Span<byte> row, byte filter, int bpp)
+    {
+        switch (filter)
+        {
+            case 0:
+            case 2:
+                break;
+            case 1:
+            case 4:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += row[x - bpp];
+                }
+
+                break;
+            case 3:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)(row[x - bpp] >> 1);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"row 0 has an unknown filter {filter}");
+        }
+    }
+
+    private static void Unfilter(Span<byte> row, ReadOnlySpan<byte> above, byte filter, int bpp, int y)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += row[x - bpp];
+                }
+
+                break;
+            case 2:
+                for (var x = 0; x < row.Length; x++)
+                {
+                    row[x] += above[x];
+                }
+
+                break;
+            case 3:
+                for (var x = 0; x < bpp; x++)
+                {
+                    row[x] += (byte)(above[x] >> 1);
+                }
+
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)((row[x - bpp] + above[x]) >> 1);
+                }
+
+                break;
+            case 4:
+                // With nothing to the left, Paeth of (0, up, 0) is the byte above.
+                for (var x = 0; x < bpp; x++)
+                {
+                    row[x] += above[x];
+                }
+
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)Paeth(row[x - bpp], above[x], above[x - bpp]);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"row {y} has an unknown filter {filter}");
+        }
     }
 
     private static byte[] ToPremultipliedRgba(byte[] rows, Header header, byte[]? palette, byte[]? transparency)
@@ -184,7 +280,7 @@ public static class PngDecoder
         var wide = header.BitDepth == 16;
         for (var y = 0; y < header.Height; y++)
         {
-            var row = rows.AsSpan(y * stride, stride);
+            var row = rows.AsSpan((y * (stride + 1)) + 1, stride);
             for (var x = 0; x < header.Width; x++)
             {
                 byte r, g, b, a = 255;
