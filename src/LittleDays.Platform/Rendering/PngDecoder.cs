@@ -13,14 +13,15 @@ namespace LittleDays.Platform.Rendering;
 /// <see cref="MaxSide"/> pixels a side and <see cref="MaxDecodedBytes"/> decoded, and its buffers are made only
 /// once the compressed data is large enough to inflate to them (deflate packs at most
 /// <see cref="MaxDeflateRatio"/> bytes into one), so a file of a few bytes cannot ask for a picture's worth of
-/// memory. The rows are inflated at once and unfiltered in place.</para>
+/// memory. The data is inflated a row at a time, each row unfiltered and turned into pixels as it comes, so
+/// only two rows are held besides the pixels, and data that ends early is found in the row where it ends.</para>
 /// </remarks>
 public static class PngDecoder
 {
     /// <summary>Images larger than this on a side are refused, so that a damaged header cannot exhaust memory.</summary>
     public const int MaxSide = 16384;
 
-    /// <summary>The most bytes an image may take decoded: its inflated rows, or its RGBA pixels (256 MB).</summary>
+    /// <summary>The most bytes an image's RGBA pixels may take (256 MB: 8192 x 8192 at most, for a square).</summary>
     public const long MaxDecodedBytes = 256L * 1024 * 1024;
 
     // Deflate's best case is a 258-byte match coded in 2 bits, just over 1032 bytes out per byte in; no
@@ -99,8 +100,7 @@ public static class PngDecoder
             throw new InvalidDataException("a palette image has no palette");
         }
 
-        var rows = Inflate(compressed, header);
-        return (header.Width, header.Height, ToPremultipliedRgba(rows, header, palette, transparency));
+        return (header.Width, header.Height, DecodePixels(compressed, header, palette, transparency));
     }
 
     private static Header ReadHeader(ReadOnlySpan<byte> data)
@@ -145,54 +145,58 @@ public static class PngDecoder
         return header;
     }
 
-    /// <summary>Inflates the image data and undoes each row's filter in place.</summary>
-    /// <returns>The rows, each after its filter byte: row y starts at y × (stride + 1) + 1.</returns>
-    private static byte[] Inflate(MemoryStream compressed, Header header)
+    /// <summary>Inflates the image data a row at a time, undoes the row's filter and writes its pixels.</summary>
+    /// <remarks>Only the row and the one above it are kept inflated, so memory is the pixels and two rows.</remarks>
+    private static byte[] DecodePixels(MemoryStream compressed, Header header, byte[]? palette, byte[]? transparency)
     {
         var stride = header.Stride;
-        var rowSpan = stride + 1;
-        var rawLength = (long)rowSpan * header.Height;
         var pixelLength = (long)header.Width * header.Height * 4;
-        if (Math.Max(rawLength, pixelLength) > MaxDecodedBytes)
+        if (pixelLength > MaxDecodedBytes)
         {
             throw new InvalidDataException(
-                $"the image is too large to decode ({header.Width}x{header.Height} at {header.BitsPerPixel} bits a pixel is over {MaxDecodedBytes >> 20} MB)");
+                $"the image is too large to decode ({header.Width}x{header.Height} is over {MaxDecodedBytes >> 20} MB of pixels)");
         }
 
+        var rawLength = (long)(stride + 1) * header.Height;
         if (rawLength > compressed.Length * MaxDeflateRatio)
         {
             throw new InvalidDataException(
                 $"the image data is truncated ({compressed.Length} compressed bytes cannot hold the {rawLength} bytes of a {header.Width}x{header.Height} image)");
         }
 
-        var raw = new byte[rawLength];
-        compressed.Position = 0;
-        try
-        {
-            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-            inflater.ReadExactly(raw);
-        }
-        catch (EndOfStreamException)
-        {
-            throw new InvalidDataException("the image data is truncated");
-        }
-
+        var pixels = new byte[pixelLength];
+        var current = new byte[stride + 1];
+        var above = new byte[stride + 1];
         var bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
+        var rowBytes = header.Width * 4;
+        compressed.Position = 0;
+        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
         for (var y = 0; y < header.Height; y++)
         {
-            var filter = raw[y * rowSpan];
-            var row = raw.AsSpan((y * rowSpan) + 1, stride);
+            try
+            {
+                inflater.ReadExactly(current);
+            }
+            catch (EndOfStreamException)
+            {
+                throw new InvalidDataException($"the image data is truncated (it ends in row {y} of {header.Height})");
+            }
+
+            var row = current.AsSpan(1);
             if (y == 0)
             {
-                UnfilterFirst(row, filter, bytesPerPixel);
+                UnfilterFirst(row, current[0], bytesPerPixel);
             }
             else
             {
-                Unfilter(row, raw.AsSpan(((y - 1) * rowSpan) + 1, stride), filter, bytesPerPixel, y);
+                Unfilter(row, above.AsSpan(1), current[0], bytesPerPixel, y);
             }
+
+            ToPremultipliedRgba(row, y, pixels.AsSpan(y * rowBytes, rowBytes), header, palette, transparency);
+            (current, above) = (above, current);
         }
 
-        return raw;
+        return pixels;
     }
 
     // The first row has zeros above it: "up" adds nothing, "average" halves the left byte, Paeth picks the left.
@@ -273,72 +277,64 @@ public static class PngDecoder
         }
     }
 
-    private static byte[] ToPremultipliedRgba(byte[] rows, Header header, byte[]? palette, byte[]? transparency)
+    private static void ToPremultipliedRgba(ReadOnlySpan<byte> row, int y, Span<byte> pixels, Header header, byte[]? palette, byte[]? transparency)
     {
-        var pixels = new byte[(long)header.Width * header.Height * 4];
-        var stride = header.Stride;
         var wide = header.BitDepth == 16;
-        for (var y = 0; y < header.Height; y++)
+        for (var x = 0; x < header.Width; x++)
         {
-            var row = rows.AsSpan((y * (stride + 1)) + 1, stride);
-            for (var x = 0; x < header.Width; x++)
+            byte r, g, b, a = 255;
+            switch (header.ColorType)
             {
-                byte r, g, b, a = 255;
-                switch (header.ColorType)
-                {
-                    case 0:
-                        var grey = ReadSample(row, x, header.BitDepth);
-                        r = g = b = ScaleToByte(grey, header.BitDepth);
-                        if (transparency is { Length: >= 2 } && grey == BinaryPrimitives.ReadUInt16BigEndian(transparency))
-                        {
-                            a = 0;
-                        }
+                case 0:
+                    var grey = ReadSample(row, x, header.BitDepth);
+                    r = g = b = ScaleToByte(grey, header.BitDepth);
+                    if (transparency is { Length: >= 2 } && grey == BinaryPrimitives.ReadUInt16BigEndian(transparency))
+                    {
+                        a = 0;
+                    }
 
-                        break;
-                    case 2:
-                        r = wide ? row[x * 6] : row[x * 3];
-                        g = wide ? row[(x * 6) + 2] : row[(x * 3) + 1];
-                        b = wide ? row[(x * 6) + 4] : row[(x * 3) + 2];
-                        if (transparency is { Length: >= 6 } && !wide
-                            && r == transparency[1] && g == transparency[3] && b == transparency[5])
-                        {
-                            a = 0;
-                        }
+                    break;
+                case 2:
+                    r = wide ? row[x * 6] : row[x * 3];
+                    g = wide ? row[(x * 6) + 2] : row[(x * 3) + 1];
+                    b = wide ? row[(x * 6) + 4] : row[(x * 3) + 2];
+                    if (transparency is { Length: >= 6 } && !wide
+                        && r == transparency[1] && g == transparency[3] && b == transparency[5])
+                    {
+                        a = 0;
+                    }
 
-                        break;
-                    case 3:
-                        var index = ReadSample(row, x, header.BitDepth);
-                        if ((index * 3) + 2 >= palette!.Length)
-                        {
-                            throw new InvalidDataException($"pixel {x},{y} uses palette entry {index}, past the palette's end");
-                        }
+                    break;
+                case 3:
+                    var index = ReadSample(row, x, header.BitDepth);
+                    if ((index * 3) + 2 >= palette!.Length)
+                    {
+                        throw new InvalidDataException($"pixel {x},{y} uses palette entry {index}, past the palette's end");
+                    }
 
-                        r = palette[index * 3];
-                        g = palette[(index * 3) + 1];
-                        b = palette[(index * 3) + 2];
-                        a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
-                        break;
-                    case 4:
-                        r = g = b = wide ? row[x * 4] : row[x * 2];
-                        a = wide ? row[(x * 4) + 2] : row[(x * 2) + 1];
-                        break;
-                    default:
-                        r = wide ? row[x * 8] : row[x * 4];
-                        g = wide ? row[(x * 8) + 2] : row[(x * 4) + 1];
-                        b = wide ? row[(x * 8) + 4] : row[(x * 4) + 2];
-                        a = wide ? row[(x * 8) + 6] : row[(x * 4) + 3];
-                        break;
-                }
-
-                var at = ((y * header.Width) + x) * 4;
-                pixels[at] = Premultiply(r, a);
-                pixels[at + 1] = Premultiply(g, a);
-                pixels[at + 2] = Premultiply(b, a);
-                pixels[at + 3] = a;
+                    r = palette[index * 3];
+                    g = palette[(index * 3) + 1];
+                    b = palette[(index * 3) + 2];
+                    a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
+                    break;
+                case 4:
+                    r = g = b = wide ? row[x * 4] : row[x * 2];
+                    a = wide ? row[(x * 4) + 2] : row[(x * 2) + 1];
+                    break;
+                default:
+                    r = wide ? row[x * 8] : row[x * 4];
+                    g = wide ? row[(x * 8) + 2] : row[(x * 4) + 1];
+                    b = wide ? row[(x * 8) + 4] : row[(x * 4) + 2];
+                    a = wide ? row[(x * 8) + 6] : row[(x * 4) + 3];
+                    break;
             }
-        }
 
-        return pixels;
+            var at = x * 4;
+            pixels[at] = Premultiply(r, a);
+            pixels[at + 1] = Premultiply(g, a);
+            pixels[at + 2] = Premultiply(b, a);
+            pixels[at + 3] = a;
+        }
     }
 
     private static int ReadSample(ReadOnlySpan<byte> row, int x, int bitDepth)

@@ -6,14 +6,14 @@ namespace LittleDays.Platform.Tests.Rendering;
 public sealed class PngDecoderTests
 {
     // SHA-256 over every shipped picture (path, size, pixels, in ordinal order of path) as the decoder read them
-    // before the size checks and the in-place filters; any change to a shipped pixel changes it.
+    // before its size checks and its row-at-a-time inflating; any change to a shipped pixel changes it.
     private const string ShippedPixelsHash = "B0907D363770FCC286640416E1C4346BBC6D0C2FF7229B33D11691E6B976E304";
 
     public static TheoryData<string, byte[], string> Damaged => new()
     {
         // A header claiming 16384 x 16384, with a few bytes of image data: 69 bytes in all.
         { "1 GB claimed", Huge(16384, 16384, 8), "the image is too large to decode" },
-        { "512 MB of 16-bit pixels", Huge(8192, 8192, 16), "the image is too large to decode" },
+        { "512 MB of 16-bit pixels", Huge(16384, 8192, 16), "the image is too large to decode" },
         { "a side past the limit", Huge(16385, 1, 8), "the image size 16385x1 is out of range" },
 
         // Within the limits, but deflate cannot pack 256 MB into 12 bytes.
@@ -106,7 +106,8 @@ public sealed class PngDecoderTests
 
     [Theory]
     [InlineData(16384, 16384, 8)]
-    [InlineData(8000, 8000, 8)]
+    [InlineData(8192, 8192, 8)]
+    [InlineData(8192, 8192, 16)]
     [InlineData(4096, 4096, 16)]
     public void A_tiny_file_claiming_a_huge_image_fails_without_allocating_it(int width, int height, byte bitDepth)
     {
