@@ -222,6 +222,22 @@ public sealed class AudioManagerEffectTests : IDisposable
     }
 
     [Fact]
+    public void Volumes_and_durations_out_of_range_play_without_an_error()
+    {
+        // Not a number and below zero are silence; a duration that is not above zero is a one-shot.
+        _audio.Manager.PlaySFX("tap", float.NaN);
+        _audio.Manager.PlaySFX("beat", -2f, 1f, float.NaN);
+        _audio.Manager.PlayBrushSFX("long", float.NegativeInfinity);
+
+        var voices = _audio.Manager.activeSFX;
+        Assert.Equal([0f, 0f, 0f], voices.Select(static voice => voice.audioSource!.Volume));
+        Assert.All(voices, static voice => Assert.False(voice.audioSource!.Loop));
+        Assert.Empty(_audio.Host.Errors);
+        _audio.Host.RunFrames(61);
+        Assert.Equal(["long"], _audio.Manager.activeSFXDict.Keys);
+    }
+
+    [Fact]
     public void A_null_clip_name_is_a_name_without_a_clip_at_every_entry_point()
     {
         var manager = _audio.Manager;
