@@ -18,7 +18,9 @@ namespace LittleDays.Platform.Audio;
 /// end position moved out of reach, so it never cuts the last packet itself (a cut beyond that packet would make it
 /// spin for ever); the clip is cut here, and sound reaching more than a packet past the end position is damage.
 /// The sample buffer starts at the length the stream declares, within a bound set by the file's size, and grows
-/// as sound arrives.</para>
+/// as sound arrives; a stream declaring more than 2^28 samples (512 MB decoded) is refused. A stream whose
+/// positions do not start from 0 (one cut from a longer broadcast) is refused too when its end position lies
+/// past what its packets hold; the game's clips always start from 0.</para>
 /// <para>A malformed file throws <see cref="InvalidDataException"/> with what is wrong: an empty or foreign
 /// file, a truncated or damaged page, pages of another stream inside the first, damaged Vorbis headers, an end
 /// position out of range, or Ogg data that holds no readable Vorbis stream.</para>
