@@ -181,6 +181,11 @@ public static class PngDecoder
             {
                 throw new InvalidDataException($"the image data is truncated (it ends in row {y} of {header.Height})");
             }
+            catch (IOException ex)
+            {
+                // The inflater reports some damage (a preset dictionary, which PNG never uses) as an I/O error.
+                throw new InvalidDataException($"the image data is damaged in row {y} ({ex.Message})", ex);
+            }
 
             var row = current.AsSpan(1);
             if (y == 0)

@@ -21,6 +21,7 @@ public sealed class PngDecoderTests
         { "data cut short", TestPngs.Chunks(("IHDR", TestPngs.Header(4, 4)), ("IDAT", TestPngs.Zlib(new byte[40])), ("IEND", [])), "the image data is truncated" },
         { "no image data", TestPngs.Chunks(("IHDR", TestPngs.Header(4, 4)), ("IEND", [])), "cannot hold" },
         { "not deflate", TestPngs.Chunks(("IHDR", TestPngs.Header(2, 2)), ("IDAT", [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF, 0, 0, 0, 0]), ("IEND", [])), "" },
+        { "a preset dictionary", TestPngs.Chunks(("IHDR", TestPngs.Header(2, 2)), ("IDAT", [0x78, 0xBB, 1, 2, 3, 4, 0x63, 0, 0, 0, 0]), ("IEND", [])), "the image data is damaged in row 0" },
         { "an unknown filter", TestPngs.Chunks(("IHDR", TestPngs.Header(1, 2)), ("IDAT", TestPngs.Zlib([0, 1, 2, 3, 4, 9, 1, 2, 3, 4])), ("IEND", [])), "row 1 has an unknown filter 9" },
     };
 
