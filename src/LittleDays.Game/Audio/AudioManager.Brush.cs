@@ -21,8 +21,12 @@ public sealed partial class AudioManager
             return;
         }
 
-        RequirePitch(pitch);
-        if (!clipDict.TryGetValue(clipName, out var clip))
+        if (!IsPlayablePitch(pitch, clipName))
+        {
+            return;
+        }
+
+        if (!TryGetClip(clipName, out var clip))
         {
             Engine.Logger.Warning("AudioManager: 未找到 brush 音效");
             return;

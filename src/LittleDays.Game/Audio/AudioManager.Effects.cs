@@ -12,7 +12,7 @@ public sealed partial class AudioManager
     /// <summary>Plays a one-shot effect; the clip name is logged first.</summary>
     public void PlaySFX(string clipName, float volume = 1f, float pitch = 1f)
     {
-        Engine.Logger.Info(clipName);
+        Engine.Logger.Info(clipName ?? string.Empty);
         PlaySFXInternal(clipName, volume, pitch, 0f);
     }
 
@@ -26,19 +26,25 @@ public sealed partial class AudioManager
     /// <remarks>A name without a clip logs its warning once and stays registered until <see cref="StopLoopSFX"/>.</remarks>
     public void PlayLoopSFX(string clipName, float volume = 1f, float pitch = 1f)
     {
-        if (loopingSFXRoutines.ContainsKey(clipName))
+        if (clipName is null)
+        {
+            // No name to keep the repeat under: the warning the repeat would give, and nothing registered.
+            Engine.Logger.Warning("AudioManager: 未找到 SFX => ");
+            return;
+        }
+
+        if (loopingSFXRoutines.ContainsKey(clipName) || !IsPlayablePitch(pitch, clipName))
         {
             return;
         }
 
-        RequirePitch(pitch);
         loopingSFXRoutines[clipName] = StartRoutine(LoopSFXRoutine(clipName, volume, pitch));
     }
 
     /// <summary>Ends the endless repeat of <paramref name="clipName"/> and silences every voice of that name at once.</summary>
     public void StopLoopSFX(string clipName)
     {
-        if (!loopingSFXRoutines.Remove(clipName, out var routine))
+        if (clipName is null || !loopingSFXRoutines.Remove(clipName, out var routine))
         {
             return;
         }
@@ -50,7 +56,7 @@ public sealed partial class AudioManager
     /// <summary>Pauses every voice of <paramref name="clipName"/>; their watchers wait for them.</summary>
     public void PauseSFX(string clipName)
     {
-        if (activeSFXDict.TryGetValue(clipName, out var voices))
+        if (TryGetVoices(clipName, out var voices))
         {
             foreach (var voice in voices)
             {
@@ -61,7 +67,7 @@ public sealed partial class AudioManager
 
     public void ResumeSFX(string clipName)
     {
-        if (activeSFXDict.TryGetValue(clipName, out var voices))
+        if (TryGetVoices(clipName, out var voices))
         {
             foreach (var voice in voices)
             {
@@ -73,7 +79,7 @@ public sealed partial class AudioManager
     /// <summary>Pauses every voice of <paramref name="clipName"/> and gives it back to the pool, unlisted.</summary>
     public void PauseAndReturnSFX(string clipName)
     {
-        if (!activeSFXDict.TryGetValue(clipName, out var voices))
+        if (!TryGetVoices(clipName, out var voices))
         {
             return;
         }
@@ -90,10 +96,14 @@ public sealed partial class AudioManager
         _recycling.Clear();
     }
 
-    private void PlaySFXInternal(string clipName, float volume, float pitch, float loopDuration)
+    private void PlaySFXInternal(string? clipName, float volume, float pitch, float loopDuration)
     {
-        RequirePitch(pitch);
-        if (!clipDict.TryGetValue(clipName, out var clip))
+        if (!IsPlayablePitch(pitch, clipName))
+        {
+            return;
+        }
+
+        if (!TryGetClip(clipName, out var clip))
         {
             Engine.Logger.Warning("AudioManager: 未找到 SFX => " + clipName);
             return;
@@ -186,7 +196,7 @@ public sealed partial class AudioManager
     {
         while (true)
         {
-            if (!clipDict.TryGetValue(clipName, out var clip))
+            if (!TryGetClip(clipName, out var clip))
             {
                 Engine.Logger.Warning("AudioManager: 未找到 SFX => " + clipName);
                 yield break;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LittleDays.Platform.Audio;
 using LittleDays.Platform.Routines;
 
@@ -77,8 +78,12 @@ public sealed partial class AudioManager : Behaviour
     /// set up, muted, and not started; turning music on later does not start it.</remarks>
     public void PlayBGM(string clipName, bool loop = true, float pitch = 1f)
     {
-        RequirePitch(pitch);
-        if (!clipDict.TryGetValue(clipName, out var clip))
+        if (!IsPlayablePitch(pitch, clipName))
+        {
+            return;
+        }
+
+        if (!TryGetClip(clipName, out var clip))
         {
             Engine.Logger.Warning("AudioManager: 未找到 BGM => " + clipName);
             return;
@@ -193,14 +198,32 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>Whether a watcher should keep waiting for the voice: playing, or paused and able to go on.</summary>
     private static bool IsSounding(SFXAudio voice) => voice.audioSource is { } source && (source.IsPlaying || source.IsPaused);
 
-    private static void RequirePitch(float pitch)
+    /// <summary>Whether <paramref name="pitch"/> can be given to a source; a refused one is logged as an error.</summary>
+    private bool IsPlayablePitch(float pitch, string? clipName)
     {
         // Checked before any voice is taken: the source refuses such a pitch, and a voice taken but never watched
-        // would stay in use for good.
-        if (!float.IsFinite(pitch) || pitch <= 0f)
+        // would stay in use for good. The manager never throws to its callers, so the call plays nothing.
+        if (float.IsFinite(pitch) && pitch > 0f)
         {
-            throw new ArgumentOutOfRangeException(nameof(pitch), pitch, "The pitch must be a finite number above 0.");
+            return true;
         }
+
+        Engine.Logger.Error($"AudioManager: the pitch {pitch} for '{clipName}' is refused (it must be a finite number above 0); nothing is played.");
+        return false;
+    }
+
+    /// <summary>The clip of that name; a null name (an authored call without its argument) names no clip.</summary>
+    private bool TryGetClip([NotNullWhen(true)] string? clipName, [NotNullWhen(true)] out AudioClip? clip)
+    {
+        clip = null;
+        return clipName is not null && clipDict.TryGetValue(clipName, out clip);
+    }
+
+    /// <summary>The voices in use under that name, if it has any; a null name has none.</summary>
+    private bool TryGetVoices(string? clipName, [NotNullWhen(true)] out List<SFXAudio>? voices)
+    {
+        voices = null;
+        return clipName is not null && activeSFXDict.TryGetValue(clipName, out voices);
     }
 
     /// <summary>Takes a voice from the pool and lists it under <paramref name="clipName"/>; null without a pool.</summary>
@@ -260,7 +283,7 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>Stops and recycles every voice listed under <paramref name="clipName"/>, whoever watches it.</summary>
     private void StopAndRecycleAll(string clipName)
     {
-        if (!activeSFXDict.TryGetValue(clipName, out var voices))
+        if (!TryGetVoices(clipName, out var voices))
         {
             return;
         }

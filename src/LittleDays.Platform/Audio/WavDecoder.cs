@@ -53,7 +53,8 @@ public static class WavDecoder
         var offset = 12;
         while (offset < end)
         {
-            if (offset + 8 > end)
+            // Subtracted, not added: near the end of a 2 GB span the sum would wrap.
+            if (end - offset < 8)
             {
                 throw new InvalidDataException($"the file is truncated (a chunk header at byte {offset} is cut off)");
             }

@@ -5,15 +5,28 @@ namespace LittleDays.Platform.Rendering;
 
 /// <summary>Reads PNG files into premultiplied RGBA pixels, rows from the top.</summary>
 /// <remarks>
-/// Every colour type of the format is read, at 8 and 16 bits per channel, and palette and grey images
+/// <para>Every colour type of the format is read, at 8 and 16 bits per channel, and palette and grey images
 /// at 1, 2 and 4 bits too; transparency chunks are honoured. Interlaced files are refused: the content
 /// tool never writes them. A malformed file (a wrong signature, a bad checksum, a truncated chunk or
-/// image data) throws <see cref="InvalidDataException"/> with what is wrong.
+/// image data) throws <see cref="InvalidDataException"/> with what is wrong.</para>
+/// <para>Memory follows what the file really holds, not what its header claims: an image is at most
+/// <see cref="MaxSide"/> pixels a side and <see cref="MaxDecodedBytes"/> decoded, and its buffers are made only
+/// once the compressed data is large enough to inflate to them (deflate packs at most
+/// <see cref="MaxDeflateRatio"/> bytes into one), so a file of a few bytes cannot ask for a picture's worth of
+/// memory. The data is inflated a row at a time, each row unfiltered and turned into pixels as it comes, so
+/// only two rows are held besides the pixels, and data that ends early is found in the row where it ends.</para>
 /// </remarks>
 public static class PngDecoder
 {
     /// <summary>Images larger than this on a side are refused, so that a damaged header cannot exhaust memory.</summary>
-    public const int MaxSide = 8192;
+    public const int MaxSide = 16384;
+
+    /// <summary>The most bytes an image's RGBA pixels may take (256 MB: 8192 x 8192 at most, for a square).</summary>
+    public const long MaxDecodedBytes = 256L * 1024 * 1024;
+
+    // Deflate's best case is a 258-byte match coded in 2 bits, just over 1032 bytes out per byte in; no
+    // stream inflates further, whatever it holds.
+    private const int MaxDeflateRatio = 1032;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -87,8 +100,7 @@ public static class PngDecoder
             throw new InvalidDataException("a palette image has no palette");
         }
 
-        var rows = Inflate(compressed, header);
-        return (header.Width, header.Height, ToPremultipliedRgba(rows, header, palette, transparency));
+        return (header.Width, header.Height, DecodePixels(compressed, header, palette, transparency));
     }
 
     private static Header ReadHeader(ReadOnlySpan<byte> data)
@@ -133,116 +145,201 @@ public static class PngDecoder
         return header;
     }
 
-    /// <summary>Inflates the image data and undoes each row's filter; returns the raw rows without filter bytes.</summary>
-    private static byte[] Inflate(MemoryStream compressed, Header header)
+    /// <summary>Inflates the image data a row at a time, undoes the row's filter and writes its pixels.</summary>
+    /// <remarks>Only the row and the one above it are kept inflated, so memory is the pixels and two rows.</remarks>
+    private static byte[] DecodePixels(MemoryStream compressed, Header header, byte[]? palette, byte[]? transparency)
     {
         var stride = header.Stride;
+        var pixelLength = (long)header.Width * header.Height * 4;
+        if (pixelLength > MaxDecodedBytes)
+        {
+            throw new InvalidDataException(
+                $"the image is too large to decode ({header.Width}x{header.Height} is over {MaxDecodedBytes >> 20} MB of pixels)");
+        }
+
+        var rawLength = (long)(stride + 1) * header.Height;
+        if (rawLength > compressed.Length * MaxDeflateRatio)
+        {
+            throw new InvalidDataException(
+                $"the image data is truncated ({compressed.Length} compressed bytes cannot hold the {rawLength} bytes of a {header.Width}x{header.Height} image)");
+        }
+
+        var pixels = new byte[pixelLength];
+        var current = new byte[stride + 1];
+        var above = new byte[stride + 1];
         var bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
-        var raw = new byte[(long)(stride + 1) * header.Height];
+        var rowBytes = header.Width * 4;
         compressed.Position = 0;
-        try
-        {
-            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-            inflater.ReadExactly(raw);
-        }
-        catch (EndOfStreamException)
-        {
-            throw new InvalidDataException("the image data is truncated");
-        }
-
-        var rows = new byte[(long)stride * header.Height];
+        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
         for (var y = 0; y < header.Height; y++)
         {
-            var filter = raw[y * (stride + 1)];
-            var source = raw.AsSpan((y * (stride + 1)) + 1, stride);
-            var row = rows.AsSpan(y * stride, stride);
-            var above = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : default;
-            for (var x = 0; x < stride; x++)
+            try
             {
-                int left = x >= bytesPerPixel ? row[x - bytesPerPixel] : 0;
-                int up = y > 0 ? above[x] : 0;
-                int upLeft = y > 0 && x >= bytesPerPixel ? above[x - bytesPerPixel] : 0;
-                row[x] = filter switch
-                {
-                    0 => source[x],
-                    1 => (byte)(source[x] + left),
-                    2 => (byte)(source[x] + up),
-                    3 => (byte)(source[x] + ((left + up) >> 1)),
-                    4 => (byte)(source[x] + Paeth(left, up, upLeft)),
-                    _ => throw new InvalidDataException($"row {y} has an unknown filter {filter}"),
-                };
+                inflater.ReadExactly(current);
             }
-        }
-
-        return rows;
-    }
-
-    private static byte[] ToPremultipliedRgba(byte[] rows, Header header, byte[]? palette, byte[]? transparency)
-    {
-        var pixels = new byte[(long)header.Width * header.Height * 4];
-        var stride = header.Stride;
-        var wide = header.BitDepth == 16;
-        for (var y = 0; y < header.Height; y++)
-        {
-            var row = rows.AsSpan(y * stride, stride);
-            for (var x = 0; x < header.Width; x++)
+            catch (EndOfStreamException)
             {
-                byte r, g, b, a = 255;
-                switch (header.ColorType)
-                {
-                    case 0:
-                        var grey = ReadSample(row, x, header.BitDepth);
-                        r = g = b = ScaleToByte(grey, header.BitDepth);
-                        if (transparency is { Length: >= 2 } && grey == BinaryPrimitives.ReadUInt16BigEndian(transparency))
-                        {
-                            a = 0;
-                        }
-
-                        break;
-                    case 2:
-                        r = wide ? row[x * 6] : row[x * 3];
-                        g = wide ? row[(x * 6) + 2] : row[(x * 3) + 1];
-                        b = wide ? row[(x * 6) + 4] : row[(x * 3) + 2];
-                        if (transparency is { Length: >= 6 } && !wide
-                            && r == transparency[1] && g == transparency[3] && b == transparency[5])
-                        {
-                            a = 0;
-                        }
-
-                        break;
-                    case 3:
-                        var index = ReadSample(row, x, header.BitDepth);
-                        if ((index * 3) + 2 >= palette!.Length)
-                        {
-                            throw new InvalidDataException($"pixel {x},{y} uses palette entry {index}, past the palette's end");
-                        }
-
-                        r = palette[index * 3];
-                        g = palette[(index * 3) + 1];
-                        b = palette[(index * 3) + 2];
-                        a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
-                        break;
-                    case 4:
-                        r = g = b = wide ? row[x * 4] : row[x * 2];
-                        a = wide ? row[(x * 4) + 2] : row[(x * 2) + 1];
-                        break;
-                    default:
-                        r = wide ? row[x * 8] : row[x * 4];
-                        g = wide ? row[(x * 8) + 2] : row[(x * 4) + 1];
-                        b = wide ? row[(x * 8) + 4] : row[(x * 4) + 2];
-                        a = wide ? row[(x * 8) + 6] : row[(x * 4) + 3];
-                        break;
-                }
-
-                var at = ((y * header.Width) + x) * 4;
-                pixels[at] = Premultiply(r, a);
-                pixels[at + 1] = Premultiply(g, a);
-                pixels[at + 2] = Premultiply(b, a);
-                pixels[at + 3] = a;
+                throw new InvalidDataException($"the image data is truncated (it ends in row {y} of {header.Height})");
             }
+            catch (IOException ex)
+            {
+                // The inflater reports some damage (a preset dictionary, which PNG never uses) as an I/O error.
+                throw new InvalidDataException($"the image data is damaged in row {y} ({ex.Message})", ex);
+            }
+
+            var row = current.AsSpan(1);
+            if (y == 0)
+            {
+                UnfilterFirst(row, current[0], bytesPerPixel);
+            }
+            else
+            {
+                Unfilter(row, above.AsSpan(1), current[0], bytesPerPixel, y);
+            }
+
+            ToPremultipliedRgba(row, y, pixels.AsSpan(y * rowBytes, rowBytes), header, palette, transparency);
+            (current, above) = (above, current);
         }
 
         return pixels;
+    }
+
+    // The first row has zeros above it: "up" adds nothing, "average" halves the left byte, Paeth picks the left.
+    private static void UnfilterFirst(Span<byte> row, byte filter, int bpp)
+    {
+        switch (filter)
+        {
+            case 0:
+            case 2:
+                break;
+            case 1:
+            case 4:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += row[x - bpp];
+                }
+
+                break;
+            case 3:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)(row[x - bpp] >> 1);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"row 0 has an unknown filter {filter}");
+        }
+    }
+
+    private static void Unfilter(Span<byte> row, ReadOnlySpan<byte> above, byte filter, int bpp, int y)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += row[x - bpp];
+                }
+
+                break;
+            case 2:
+                for (var x = 0; x < row.Length; x++)
+                {
+                    row[x] += above[x];
+                }
+
+                break;
+            case 3:
+                for (var x = 0; x < bpp; x++)
+                {
+                    row[x] += (byte)(above[x] >> 1);
+                }
+
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)((row[x - bpp] + above[x]) >> 1);
+                }
+
+                break;
+            case 4:
+                // With nothing to the left, Paeth of (0, up, 0) is the byte above.
+                for (var x = 0; x < bpp; x++)
+                {
+                    row[x] += above[x];
+                }
+
+                for (var x = bpp; x < row.Length; x++)
+                {
+                    row[x] += (byte)Paeth(row[x - bpp], above[x], above[x - bpp]);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"row {y} has an unknown filter {filter}");
+        }
+    }
+
+    private static void ToPremultipliedRgba(ReadOnlySpan<byte> row, int y, Span<byte> pixels, Header header, byte[]? palette, byte[]? transparency)
+    {
+        var wide = header.BitDepth == 16;
+        for (var x = 0; x < header.Width; x++)
+        {
+            byte r, g, b, a = 255;
+            switch (header.ColorType)
+            {
+                case 0:
+                    var grey = ReadSample(row, x, header.BitDepth);
+                    r = g = b = ScaleToByte(grey, header.BitDepth);
+                    if (transparency is { Length: >= 2 } && grey == BinaryPrimitives.ReadUInt16BigEndian(transparency))
+                    {
+                        a = 0;
+                    }
+
+                    break;
+                case 2:
+                    r = wide ? row[x * 6] : row[x * 3];
+                    g = wide ? row[(x * 6) + 2] : row[(x * 3) + 1];
+                    b = wide ? row[(x * 6) + 4] : row[(x * 3) + 2];
+                    if (transparency is { Length: >= 6 } && !wide
+                        && r == transparency[1] && g == transparency[3] && b == transparency[5])
+                    {
+                        a = 0;
+                    }
+
+                    break;
+                case 3:
+                    var index = ReadSample(row, x, header.BitDepth);
+                    if ((index * 3) + 2 >= palette!.Length)
+                    {
+                        throw new InvalidDataException($"pixel {x},{y} uses palette entry {index}, past the palette's end");
+                    }
+
+                    r = palette[index * 3];
+                    g = palette[(index * 3) + 1];
+                    b = palette[(index * 3) + 2];
+                    a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
+                    break;
+                case 4:
+                    r = g = b = wide ? row[x * 4] : row[x * 2];
+                    a = wide ? row[(x * 4) + 2] : row[(x * 2) + 1];
+                    break;
+                default:
+                    r = wide ? row[x * 8] : row[x * 4];
+                    g = wide ? row[(x * 8) + 2] : row[(x * 4) + 1];
+                    b = wide ? row[(x * 8) + 4] : row[(x * 4) + 2];
+                    a = wide ? row[(x * 8) + 6] : row[(x * 4) + 3];
+                    break;
+            }
+
+            var at = x * 4;
+            pixels[at] = Premultiply(r, a);
+            pixels[at + 1] = Premultiply(g, a);
+            pixels[at + 2] = Premultiply(b, a);
+            pixels[at + 3] = a;
+        }
     }
 
     private static int ReadSample(ReadOnlySpan<byte> row, int x, int bitDepth)

@@ -190,16 +190,88 @@ public sealed class AudioManagerEffectTests : IDisposable
         audio.AssertVoicesConsistent();
     }
 
-    [Fact]
-    public void A_refused_pitch_throws_before_any_voice_is_taken()
+    [Theory]
+    [InlineData("PlaySFX", 0f)]
+    [InlineData("PlaySFX timed", -1f)]
+    [InlineData("PlayLoopSFX", float.NaN)]
+    [InlineData("PlayBrushSFX", float.PositiveInfinity)]
+    [InlineData("PlayBGM", 0f)]
+    [InlineData("PlayBGM", float.NaN)]
+    public void A_refused_pitch_is_one_error_and_nothing_plays(string operation, float pitch)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => _audio.Manager.PlaySFX("tap", 1f, 0f, 1f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => _audio.Manager.PlayLoopSFX("tap", 1f, float.NaN));
-        Assert.Throws<ArgumentOutOfRangeException>(() => _audio.Manager.PlayBrushSFX("tap", 1f, -1f));
+        var manager = _audio.Manager;
+        Action play = operation switch
+        {
+            "PlaySFX" => () => manager.PlaySFX("tap", 1f, pitch),
+            "PlaySFX timed" => () => manager.PlaySFX("tap", 1f, pitch, 1f),
+            "PlayLoopSFX" => () => manager.PlayLoopSFX("tap", 1f, pitch),
+            "PlayBrushSFX" => () => manager.PlayBrushSFX("tap", 1f, pitch),
+            _ => () => manager.PlayBGM("song", true, pitch),
+        };
 
-        Assert.Empty(_audio.Manager.activeSFX);
-        Assert.Empty(_audio.Manager.loopingSFXRoutines);
-        Assert.False(_audio.Manager.isBrushSFXPlaying);
+        play();
+        _audio.Host.RunFrames(2);
+
+        var error = Assert.Single(_audio.Host.Errors);
+        Assert.StartsWith($"AudioManager: the pitch {pitch} for '", error, StringComparison.Ordinal);
+        Assert.Empty(manager.activeSFX);
+        Assert.Empty(manager.loopingSFXRoutines);
+        Assert.False(manager.isBrushSFXPlaying);
+        Assert.Null(_audio.Music.Clip);
+        Assert.Equal(_audio.Pool.Count, _audio.Pool.IdleCount);
+    }
+
+    [Fact]
+    public void Volumes_and_durations_out_of_range_play_without_an_error()
+    {
+        // Not a number and below zero are silence; a duration that is not above zero is a one-shot.
+        _audio.Manager.PlaySFX("tap", float.NaN);
+        _audio.Manager.PlaySFX("beat", -2f, 1f, float.NaN);
+        _audio.Manager.PlayBrushSFX("long", float.NegativeInfinity);
+
+        var voices = _audio.Manager.activeSFX;
+        Assert.Equal([0f, 0f, 0f], voices.Select(static voice => voice.audioSource!.Volume));
+        Assert.All(voices, static voice => Assert.False(voice.audioSource!.Loop));
+        Assert.Empty(_audio.Host.Errors);
+        _audio.Host.RunFrames(61);
+        Assert.Equal(["long"], _audio.Manager.activeSFXDict.Keys);
+    }
+
+    [Fact]
+    public void A_null_clip_name_is_a_name_without_a_clip_at_every_entry_point()
+    {
+        var manager = _audio.Manager;
+        manager.PlaySFX("tap");
+        string name = null!;
+
+        manager.PlaySFX(name);
+        manager.PlaySFX(name, 1f, 1f, 2f);
+        manager.PlayLoopSFX(name);
+        manager.PlayBrushSFX(name);
+        manager.PlayBGM(name);
+        manager.PauseSFX(name);
+        manager.ResumeSFX(name);
+        manager.PauseAndReturnSFX(name);
+        manager.StopLoopSFX(name);
+        manager.PauseBrushSFX(name);
+        manager.ResumeBrushSFX(name);
+        manager.StopBrushSFXImmediate(name);
+        _audio.Host.RunFrames(2);
+
+        Assert.Equal(
+            [
+                new(LogLevel.Info, "tap"),
+                new(LogLevel.Info, ""),
+                new(LogLevel.Warning, "AudioManager: 未找到 SFX => "),
+                new(LogLevel.Warning, "AudioManager: 未找到 SFX => "),
+                new(LogLevel.Warning, "AudioManager: 未找到 SFX => "),
+                new(LogLevel.Warning, "AudioManager: 未找到 brush 音效"),
+                new(LogLevel.Warning, "AudioManager: 未找到 BGM => "),
+            ],
+            _audio.Host.Log);
+        Assert.Empty(manager.loopingSFXRoutines);
+        Assert.True(_audio.OnlyVoiceOf("tap").audioSource!.IsPlaying);
+        _audio.AssertVoicesConsistent();
     }
 
     [Fact]

@@ -55,6 +55,33 @@ public sealed class WavDecoderTests
         Assert.Equal(8000, clip.SampleRate);
     }
 
+    [Theory]
+    [InlineData("data", 0xFFFFFFFF, "the 'data' chunk holds 4294967295 bytes, 4 remain")]
+    [InlineData("fmt ", 0xFFFFFFF0, "the 'fmt ' chunk holds 4294967280 bytes, 28 remain")]
+    [InlineData("data", 0x7FFFFFFF, "the 'data' chunk holds 2147483647 bytes, 4 remain")]
+    public void A_chunk_declared_larger_than_the_file_is_refused_without_reading_past_it(string chunk, uint size, string fault)
+    {
+        var wav = Simple(Pcm, 1, 8000, 16, Int16(7, -7));
+        var at = chunk == "data" ? 12 + 8 + 16 : 12;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(at + 4), size);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => WavDecoder.Decode("big", wav));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(fault, error.Message, StringComparison.Ordinal);
+        Assert.InRange(allocated, 0, 16 * 1024);
+    }
+
+    [Fact]
+    public void A_riff_size_past_the_file_is_bounded_by_the_file()
+    {
+        var wav = Simple(Pcm, 2, 8000, 16, Int16(7, -7, 8, -8));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(4), uint.MaxValue);
+
+        Assert.Equal([7, -7, 8, -8], WavDecoder.Decode("long riff", wav).Samples);
+    }
+
     [Fact]
     public void The_length_follows_the_rate_and_channels()
     {

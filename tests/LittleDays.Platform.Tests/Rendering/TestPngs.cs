@@ -57,6 +57,41 @@ internal static class TestPngs
         return output.ToArray();
     }
 
+    /// <summary>A PNG of the given chunks, in order, after the signature; each gets its length and checksum.</summary>
+    public static byte[] Chunks(params (string Type, byte[] Data)[] chunks)
+    {
+        using var output = new MemoryStream();
+        output.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        foreach (var (type, data) in chunks)
+        {
+            WriteChunk(output, type, data);
+        }
+
+        return output.ToArray();
+    }
+
+    /// <summary>An IHDR body: non-interlaced, at <paramref name="bitDepth"/> bits of colour type <paramref name="colorType"/>.</summary>
+    public static byte[] Header(int width, int height, byte bitDepth = 8, byte colorType = 6)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = bitDepth;
+        header[9] = colorType;
+        return header;
+    }
+
+    public static byte[] Zlib(byte[] raw)
+    {
+        using var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            zlib.Write(raw);
+        }
+
+        return compressed.ToArray();
+    }
+
     private static void WriteChunk(Stream output, string type, byte[] data)
     {
         Span<byte> length = stackalloc byte[4];
