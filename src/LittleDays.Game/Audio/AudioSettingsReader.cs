@@ -65,34 +65,35 @@ internal static class AudioSettingsReader
         public void ReadField(AudioSettings settings, JsonProperty field)
         {
             var value = field.Value;
-            switch (field.Name)
+            var name = JsonText.Name(field);
+            switch (name)
             {
                 case nameof(AudioSettings.bgmVolume):
-                    settings.bgmVolume = ReadFloat(field.Name, value, settings.bgmVolume);
+                    settings.bgmVolume = ReadFloat(name, value, settings.bgmVolume);
                     break;
                 case nameof(AudioSettings.sfxVolume):
-                    settings.sfxVolume = ReadFloat(field.Name, value, settings.sfxVolume);
+                    settings.sfxVolume = ReadFloat(name, value, settings.sfxVolume);
                     break;
                 case nameof(AudioSettings.initialPoolSize):
-                    settings.initialPoolSize = ReadInt(field.Name, value, settings.initialPoolSize);
+                    settings.initialPoolSize = ReadInt(name, value, settings.initialPoolSize);
                     break;
                 case nameof(AudioSettings.maxPoolSize):
-                    settings.maxPoolSize = ReadInt(field.Name, value, settings.maxPoolSize);
+                    settings.maxPoolSize = ReadInt(name, value, settings.maxPoolSize);
                     break;
                 case nameof(AudioSettings.defaultFadeDuration):
-                    settings.defaultFadeDuration = ReadFloat(field.Name, value, settings.defaultFadeDuration);
+                    settings.defaultFadeDuration = ReadFloat(name, value, settings.defaultFadeDuration);
                     break;
                 case nameof(AudioSettings.fadeInCurve):
-                    settings.fadeInCurve = ReadCurve(field.Name, value) ?? settings.fadeInCurve;
+                    settings.fadeInCurve = ReadCurve(name, value) ?? settings.fadeInCurve;
                     break;
                 case nameof(AudioSettings.fadeOutCurve):
-                    settings.fadeOutCurve = ReadCurve(field.Name, value) ?? settings.fadeOutCurve;
+                    settings.fadeOutCurve = ReadCurve(name, value) ?? settings.fadeOutCurve;
                     break;
                 case nameof(AudioSettings.audioClips):
-                    settings.audioClips = ReadClips(field.Name, value) ?? settings.audioClips;
+                    settings.audioClips = ReadClips(name, value) ?? settings.audioClips;
                     break;
                 default:
-                    Problem(field.Name, "unknown field of the audio settings");
+                    Problem(name, "unknown field of the audio settings");
                     break;
             }
         }
@@ -134,7 +135,7 @@ internal static class AudioSettingsReader
                 var where = $"{place}[{slot}]";
                 if (entry.ValueKind == JsonValueKind.String)
                 {
-                    var path = entry.GetString()!;
+                    var path = JsonText.String(entry);
                     if (resources.TryLoad(typeof(AudioClip), path, out var clip, out var problem))
                     {
                         clips[slot] = (AudioClip)clip!;
@@ -200,14 +201,15 @@ internal static class AudioSettingsReader
             float inTangent = 0f, outTangent = 0f;
             foreach (var member in entry.EnumerateObject())
             {
-                var where = $"{place}.{member.Name}";
+                var name = JsonText.Name(member);
+                var where = $"{place}.{name}";
                 if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetSingle(out var number) || !float.IsFinite(number))
                 {
                     Problem(where, $"expected a number, found {Describe(member.Value)}");
                     return false;
                 }
 
-                switch (member.Name)
+                switch (name)
                 {
                     case "time": time = number; break;
                     case "value": value = number; break;

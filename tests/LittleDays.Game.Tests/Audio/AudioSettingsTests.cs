@@ -75,6 +75,29 @@ public sealed class AudioSettingsTests : IDisposable
         Assert.StartsWith(error, Assert.Single(host.Errors), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"bgm\ud800": 1}""", "bgm\uFFFD: unknown field of the audio settings.")]
+    [InlineData("""{"audioClips": ["audio/sfx/t\udc00ap"]}""", "audioClips[0]: clip 'audio/sfx/t\uFFFDap': no such resource.")]
+    [InlineData("""{"fadeInCurve": [{"time": 0, "\ud800": 1}]}""", "fadeInCurve[0].\uFFFD: unknown field of a curve key.")]
+    public void Text_that_is_not_unicode_reads_with_the_replacement_character_and_is_one_error(string json, string error)
+    {
+        var settings = Load(json, out var host);
+
+        Assert.NotNull(settings);
+        Assert.Equal("audio/settings.json: " + error, Assert.Single(host.Errors));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_a_name_read_as_the_replacement_character()
+    {
+        File.WriteAllBytes(Path.Combine(_content, "audio", "settings.json"), [.. "{\""u8, 0xFF, 0xC3, .. "\": 1}"u8]);
+        _host = new TestHost(_content);
+        AudioSettings.RegisterLoader(_host.Engine);
+
+        Assert.NotNull(_host.Engine.Resources.Load<AudioSettings>("audio/settings"));
+        Assert.Equal("audio/settings.json: \uFFFD\uFFFD: unknown field of the audio settings.", Assert.Single(_host.Errors));
+    }
+
     [Fact]
     public void Curves_written_in_the_file_replace_the_defaults()
     {

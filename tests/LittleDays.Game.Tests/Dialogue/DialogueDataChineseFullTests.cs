@@ -52,6 +52,17 @@ public sealed class DialogueDataChineseFullTests : IDisposable
         Assert.Equal(["texts/keyed.json: entry 1 is not an object; it is skipped"], _host.Errors);
     }
 
+    [Theory]
+    [InlineData("""{"dialogues": [{"key": "a\ud800", "content": "\udfff早\ud83c\udf70"}]}""", "a\uFFFD", "\uFFFD早🍰")]
+    [InlineData("""{"dialogues": [{"k\ud800ey": "x", "key": "b", "content": "\u0041\n\ud800\""}]}""", "b", "A\n\uFFFD\"")]
+    public void A_lone_surrogate_escape_reads_as_the_replacement_character(string json, string key, string content)
+    {
+        var entry = Assert.Single(Load(json)!.dialogues);
+
+        Assert.Equal((key, content), (entry.key, entry.content));
+        _host.AssertNoErrors();
+    }
+
     public void Dispose() => _host.Dispose();
 
     private DialogueDataChineseFull? Load(string json)
