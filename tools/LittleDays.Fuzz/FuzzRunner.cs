@@ -11,7 +11,9 @@ namespace LittleDays.Fuzz;
 /// <para>A finding is an exception the target let through, an input that takes longer than the time limit
 /// (seen by a watchdog thread; the run stops there, since the worker cannot be taken back), or more bytes
 /// allocated on the worker's thread than 64 MB + 64 × the input's size. Inputs are saved under the output
-/// folder, at most <see cref="SavedPerFault"/> per signature.</para>
+/// folder, at most <see cref="SavedPerFault"/> per signature. A fault that kills the process (a stack
+/// overflow) cannot be caught; each worker writes the input it is reading to its scratch folder first, so the
+/// input is there afterwards.</para>
 /// </remarks>
 public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter output)
 {
@@ -38,6 +40,7 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
         var next = -1L;
         var stop = false;
         var clock = Stopwatch.StartNew();
+        output.WriteLine($"{target.Name}: {count} inputs from {seeds.Count} seeds on {threads} threads; should the process die, each worker's last input is {Path.Combine(scratch, "w*", FuzzWorker.InFlightName)}");
 
         var workers = new Thread[threads];
         for (var w = 0; w < threads; w++)
@@ -165,6 +168,8 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
         worker.Log.Reset();
         if (watched)
         {
+            // Should the process die (a stack overflow cannot be caught), the input is still on disk.
+            File.WriteAllBytes(worker.InFlightPath, input);
             slot.Input = input;
             Volatile.Write(ref slot.StartedAt, Stopwatch.GetTimestamp());
         }

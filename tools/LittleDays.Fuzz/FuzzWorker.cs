@@ -35,7 +35,12 @@ public sealed class FuzzWorker : IDisposable
         Logger = new Logger([Log]);
     }
 
+    public const string InFlightName = "inflight.bin";
+
     public int Number { get; }
+
+    /// <summary>Where the input being read is written first, should it kill the process.</summary>
+    public string InFlightPath => Path.Combine(Folder, InFlightName);
 
     public FuzzPaths Paths { get; }
 
