@@ -9,7 +9,8 @@ namespace LittleDays.Fuzz;
 /// exactly. Each worker first reads every seed as it is (unwatched: the first reads warm the JIT and the
 /// engine's caches); a seed the reader refuses is a finding too.</para>
 /// <para>A finding is an exception the target let through, an input that takes longer than the time limit
-/// (seen by a watchdog thread; the run stops there, since the worker cannot be taken back), or more bytes
+/// (seen by a watchdog thread, in the worker's processor time where Linux tells it, so that a stall of the
+/// whole process is not taken for a hang; the run stops there, since the worker cannot be taken back), or more bytes
 /// allocated on the worker's thread than 64 MB + 64 × the input's size. Inputs are saved under the output
 /// folder, at most <see cref="SavedPerFault"/> per signature. A fault that kills the process (a stack
 /// overflow) cannot be caught; each worker writes the input it is reading to its scratch folder first, so the
@@ -50,6 +51,7 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
             workers[w] = new Thread(
                 () =>
                 {
+                    slot.Clock = ThreadClock.OfCurrentThread();
                     using var worker = new FuzzWorker(number, paths, scratch);
                     foreach (var seedInput in seeds)
                     {
@@ -84,10 +86,9 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
             Thread.Sleep(50);
             foreach (var slot in slots)
             {
-                var started = Volatile.Read(ref slot.StartedAt);
-                if (started != 0 && Stopwatch.GetElapsedTime(started) > TimeLimit && slot.Input is { } stuck)
+                if (IsHanging(slot) && slot.Input is { } stuck)
                 {
-                    Record(report, target.Name, "hang", $"still reading after {TimeLimit.TotalSeconds:0.#} s", "hang", stuck, "");
+                    Record(report, target.Name, "hang", $"still reading after {TimeLimit.TotalSeconds:0.#} s of processor time", "hang", stuck, "");
                     Volatile.Write(ref stop, true);
                     report.Aborted = true;
                 }
@@ -163,6 +164,22 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
         return report;
     }
 
+    /// <summary>Whether the slot's worker has spent the time limit on its input: processor time where the
+    /// thread's clock is known (a stalled process is not a hang), with wall time ten times over as the backstop.</summary>
+    private bool IsHanging(WorkerSlot slot)
+    {
+        var started = Volatile.Read(ref slot.StartedAt);
+        if (started == 0 || Stopwatch.GetElapsedTime(started) <= TimeLimit)
+        {
+            return false;
+        }
+
+        var wall = Stopwatch.GetElapsedTime(started);
+        var cpu = slot.Clock?.Seconds() - Volatile.Read(ref slot.CpuAtStart);
+        return Volatile.Read(ref slot.StartedAt) == started
+            && (cpu is null || cpu > TimeLimit.TotalSeconds || wall > TimeLimit * 10);
+    }
+
     private void Judge(FuzzTarget target, FuzzWorker worker, byte[] input, FuzzReport report, bool watched, WorkerSlot slot)
     {
         worker.Log.Reset();
@@ -171,6 +188,7 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
             // Should the process die (a stack overflow cannot be caught), the input is still on disk.
             File.WriteAllBytes(worker.InFlightPath, input);
             slot.Input = input;
+            Volatile.Write(ref slot.CpuAtStart, slot.Clock?.Seconds() ?? 0);
             Volatile.Write(ref slot.StartedAt, Stopwatch.GetTimestamp());
         }
 
@@ -282,7 +300,9 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
     private sealed class WorkerSlot
     {
         public long StartedAt;
+        public double CpuAtStart;
         public long Done;
+        public ThreadClock? Clock;
         public byte[]? Input;
     }
 }
