@@ -12,7 +12,7 @@ namespace LittleDays.Fuzz;
 /// asset a real load finds and the real content is never written. A file given a fixed name
 /// (<see cref="WriteContent"/>) replaces the link at that name.</para>
 /// <para>Every engine the worker makes logs to <see cref="Log"/>, which notes the first exception a component
-/// hook swallowed ("X on 'path' failed in Started: System.…Exception: …").</para>
+/// hook swallowed ("X on 'path' failed in OnStarted: System.…Exception: …").</para>
 /// </remarks>
 public sealed class FuzzWorker : IDisposable
 {

@@ -31,7 +31,7 @@ public sealed partial class HookWatchingSink : ILogSink
         }
     }
 
-    // Behaviour.ReportHookFailure: "{Component} on '{path}' failed in {hook}: {exception}".
-    [GeneratedRegex(@" failed in (Created|Enabled|Started|Frame|Disabled|Destroyed|OnRender): (?<type>[\w.`]+(Exception|Error))\b")]
+    // Behaviour.ReportHookFailure: "{Component} on '{path}' failed in On{Hook}: {exception}".
+    [GeneratedRegex(@" failed in On(Created|Enabled|Started|Frame|Disabled|Destroyed|Render): (?<type>[\w.`]+(Exception|Error))\b")]
     private static partial Regex HookLine();
 }

@@ -1,4 +1,5 @@
 using LittleDays.Fuzz;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Game.Tests.Fuzz;
 
@@ -86,6 +87,16 @@ public sealed class FuzzHarnessTests : IDisposable
     }
 
     [Fact]
+    public void An_exception_a_component_hook_swallowed_is_a_finding_with_its_type()
+    {
+        var report = new FuzzRunner(FuzzPaths.Find(), _out, _output) { Threads = 1 }.Run(new HookTarget(), 3, seed: 1);
+
+        // The seed, read first by the one worker, and the three inputs.
+        Assert.All(report.Findings, static f => Assert.Equal(("hook", "System.FormatException swallowed by a hook"), (f.Kind, f.Detail)));
+        Assert.Equal(1 + 3, report.Findings.Count);
+    }
+
+    [Fact]
     public void An_allocation_out_of_proportion_to_the_input_is_a_finding()
     {
         var report = Runner().Run(new GreedyTarget(), 4, seed: 1);
@@ -141,6 +152,28 @@ public sealed class FuzzHarnessTests : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>Starts a component whose started hook throws, in a fresh engine, for every input.</summary>
+    private sealed class HookTarget : FuzzTarget
+    {
+        public override string Name => "hook";
+
+        public override string Description => "a started hook that throws";
+
+        public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[1]];
+
+        public override void Run(FuzzWorker worker, byte[] input)
+        {
+            using var engine = worker.NewEngine();
+            new SceneObject("Thrower").AddComponent<ThrowingBehaviour>();
+            engine.Frame(1f / 60f);
+        }
+    }
+
+    private sealed class ThrowingBehaviour : Behaviour
+    {
+        protected override void OnStarted() => throw new FormatException("a bad number in the file");
     }
 
     /// <summary>Allocates 100 MB for every input.</summary>
