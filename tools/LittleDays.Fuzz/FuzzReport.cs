@@ -4,10 +4,14 @@ namespace LittleDays.Fuzz;
 public sealed class FuzzReport(string reader)
 {
     private readonly List<FuzzFinding> _findings = [];
+    private long _accepted;
 
     public string Reader { get; } = reader;
 
     public long InputsRun { get; internal set; }
+
+    /// <summary>How many of the inputs the reader read without a fault.</summary>
+    public long Accepted => Interlocked.Read(ref _accepted);
 
     public TimeSpan Elapsed { get; internal set; }
 
@@ -28,6 +32,8 @@ public sealed class FuzzReport(string reader)
     /// <summary>One line per fault: its signature and how many inputs hit it.</summary>
     public IEnumerable<string> Summary() =>
         Findings.GroupBy(static f => f.Signature).Select(static g => $"{g.Count()} × {g.Key}");
+
+    internal void CountAccepted() => Interlocked.Increment(ref _accepted);
 
     internal void Add(FuzzFinding finding)
     {

@@ -129,10 +129,11 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
                 target.BeforeInput(worker, 0);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var clock = Stopwatch.StartNew();
+                var accepted = false;
                 try
                 {
                     worker.Log.Reset();
-                    target.Run(worker, input);
+                    accepted = target.Run(worker, input);
                     ThrowOnHookFailure(worker);
                 }
                 catch (Exception ex)
@@ -141,7 +142,7 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
                 }
 
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                output.WriteLine($"{target.Name}: {input.Length} bytes read in {clock.Elapsed.TotalMilliseconds:0.#} ms, {allocated:N0} bytes allocated, {worker.Log.Errors} errors logged");
+                output.WriteLine($"{target.Name}: {input.Length} bytes {(accepted ? "read whole" : "refused")} in {clock.Elapsed.TotalMilliseconds:0.#} ms, {allocated:N0} bytes allocated, {worker.Log.Errors} errors logged");
                 target.Finish(worker);
             },
             WorkerStack);
@@ -195,8 +196,12 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
         var before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            target.Run(worker, input);
+            var accepted = target.Run(worker, input);
             ThrowOnHookFailure(worker);
+            if (accepted && watched)
+            {
+                report.CountAccepted();
+            }
         }
         catch (Exception ex)
         {

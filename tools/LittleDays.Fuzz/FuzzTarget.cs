@@ -41,8 +41,10 @@ public abstract class FuzzTarget
     {
     }
 
-    /// <summary>Reads <paramref name="input"/>; returns when the reader kept its contract.</summary>
-    public abstract void Run(FuzzWorker worker, byte[] input);
+    /// <summary>Reads <paramref name="input"/>; returns when the reader kept its contract: true when it read the
+    /// input without a fault (nothing refused, no error logged), false when it refused it the documented way.</summary>
+    /// <remarks>The share of inputs read whole tells how deep the mutations reach into a format.</remarks>
+    public abstract bool Run(FuzzWorker worker, byte[] input);
 
     /// <summary>Called once when the worker is done, on its thread.</summary>
     public virtual void Finish(FuzzWorker worker)

@@ -87,7 +87,7 @@ foreach (var target in targets)
 {
     var report = runner.Run(target, count, seed);
     findings += report.Findings.Count;
-    Console.WriteLine($"{target.Name}: {report.InputsRun} inputs in {report.Elapsed.TotalSeconds:0.0} s, {report.Findings.Count} findings{(report.Aborted ? " (stopped on a hang)" : "")}");
+    Console.WriteLine($"{target.Name}: {report.InputsRun} inputs in {report.Elapsed.TotalSeconds:0.0} s ({report.Accepted} read without a fault), {report.Findings.Count} findings{(report.Aborted ? " (stopped on a hang)" : "")}");
     foreach (var line in report.Summary())
     {
         Console.WriteLine("  " + line);

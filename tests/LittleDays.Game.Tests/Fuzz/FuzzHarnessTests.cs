@@ -122,13 +122,10 @@ public sealed class FuzzHarnessTests : IDisposable
 
         public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[.. "some text without zeros"u8]];
 
-        public override void Run(FuzzWorker worker, byte[] input)
+        public override bool Run(FuzzWorker worker, byte[] input)
         {
             int[] table = [1];
-            if (input.Contains((byte)0))
-            {
-                _ = table[input.Length];
-            }
+            return !input.Contains((byte)0) || table[input.Length] == 1;
         }
     }
 
@@ -141,7 +138,7 @@ public sealed class FuzzHarnessTests : IDisposable
 
         public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[1, 2, 3, 4]];
 
-        public override void Run(FuzzWorker worker, byte[] input)
+        public override bool Run(FuzzWorker worker, byte[] input)
         {
             if (!input.SequenceEqual((byte[])[1, 2, 3, 4]))
             {
@@ -151,6 +148,8 @@ public sealed class FuzzHarnessTests : IDisposable
                     Thread.SpinWait(1000);
                 }
             }
+
+            return true;
         }
     }
 
@@ -163,11 +162,12 @@ public sealed class FuzzHarnessTests : IDisposable
 
         public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[1]];
 
-        public override void Run(FuzzWorker worker, byte[] input)
+        public override bool Run(FuzzWorker worker, byte[] input)
         {
             using var engine = worker.NewEngine();
             new SceneObject("Thrower").AddComponent<ThrowingBehaviour>();
             engine.Frame(1f / 60f);
+            return true;
         }
     }
 
@@ -185,6 +185,6 @@ public sealed class FuzzHarnessTests : IDisposable
 
         public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[1]];
 
-        public override void Run(FuzzWorker worker, byte[] input) => GC.KeepAlive(new byte[100 << 20]);
+        public override bool Run(FuzzWorker worker, byte[] input) => GC.KeepAlive(new byte[100 << 20]);
     }
 }

@@ -34,14 +34,14 @@ public sealed class AudioSettingsTarget : FuzzTarget
         worker.State = new Slot(engine);
     }
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var slot = (Slot)worker.State!;
         var name = $"fuzz/settings_{slot.Inputs++}";
         var file = worker.WriteContent(name + ".json", input);
         try
         {
-            slot.Engine.Resources.Load<AudioSettings>(name);
+            return slot.Engine.Resources.Load<AudioSettings>(name) is not null && worker.Log.Errors == 0;
         }
         finally
         {

@@ -14,7 +14,7 @@ public sealed class PngTarget : FuzzTarget
 
     public override void Repair(byte[] input) => Checksums.RepairPng(input);
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         try
         {
@@ -26,7 +26,10 @@ public sealed class PngTarget : FuzzTarget
         }
         catch (InvalidDataException)
         {
+            return false;
         }
+
+        return true;
     }
 }
 
@@ -40,7 +43,7 @@ public sealed class WavTarget : FuzzTarget
     // The music is many megabytes of the same samples; the effects cover the format.
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(Path.Combine(paths.ContentRoot, "audio"), "*.wav", 512 << 10);
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         try
         {
@@ -48,7 +51,10 @@ public sealed class WavTarget : FuzzTarget
         }
         catch (InvalidDataException)
         {
+            return false;
         }
+
+        return true;
     }
 }
 
@@ -65,7 +71,7 @@ public sealed class OggTarget : FuzzTarget
 
     public override void Repair(byte[] input) => Checksums.RepairOgg(input);
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         try
         {
@@ -73,7 +79,10 @@ public sealed class OggTarget : FuzzTarget
         }
         catch (InvalidDataException)
         {
+            return false;
         }
+
+        return true;
     }
 }
 
@@ -88,7 +97,7 @@ public sealed class FontTarget : FuzzTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(Path.Combine(paths.ContentRoot, "fonts"), "*.ttf", 4 << 20);
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         FontFace face;
         try
@@ -97,7 +106,7 @@ public sealed class FontTarget : FuzzTarget
         }
         catch (InvalidDataException)
         {
-            return;
+            return false;
         }
 
         foreach (var character in s_characters)
@@ -110,5 +119,6 @@ public sealed class FontTarget : FuzzTarget
 
         face.LineHeightAt(32f);
         face.AscentAt(32f);
+        return true;
     }
 }

@@ -36,17 +36,20 @@ public sealed class DialogueDataTarget : FuzzTarget
 
     public override void BeforeInput(FuzzWorker worker, long index) => worker.State ??= worker.NewEngine();
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var store = new ResourceStore(worker.ContentRoot, worker.Logger);
         DialogueDataChineseFull.RegisterLoader(store);
         worker.WriteContent("fuzz/keyed.json", input);
-        if (store.Load<DialogueDataChineseFull>("fuzz/keyed") is { } asset)
+        if (store.Load<DialogueDataChineseFull>("fuzz/keyed") is not { } asset)
         {
-            var key = asset.dialogues.Count > 0 ? asset.dialogues[^1].key : "greeting";
-            asset.GetContentFast(key);
-            asset.GetContentByKey(key);
+            return false;
         }
+
+        var key = asset.dialogues.Count > 0 ? asset.dialogues[^1].key : "greeting";
+        asset.GetContentFast(key);
+        asset.GetContentByKey(key);
+        return worker.Log.Errors == 0;
     }
 
     public override void Finish(FuzzWorker worker) => (worker.State as Engine)?.Dispose();

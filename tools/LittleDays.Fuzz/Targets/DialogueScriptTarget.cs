@@ -14,16 +14,18 @@ public sealed class DialogueScriptTarget : FuzzTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(Path.Combine(paths.ContentRoot, "dialogue"), "*.json");
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         if (DialogueScriptReader.Read(input, "dialogue/Story_Day_01", worker.Logger) is not { } nodes)
         {
-            return;
+            return false;
         }
 
         foreach (var node in nodes)
         {
             DialogueBody.Parse(node.body);
         }
+
+        return worker.Log.Errors == 0;
     }
 }

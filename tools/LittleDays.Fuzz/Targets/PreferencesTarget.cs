@@ -20,7 +20,7 @@ public sealed class PreferencesTarget : FuzzTarget
         "{}"u8.ToArray(),
     ];
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var file = Path.Combine(worker.Folder, "preferences.json");
         File.WriteAllBytes(file, input);
@@ -28,5 +28,6 @@ public sealed class PreferencesTarget : FuzzTarget
         var volume = preferences.GetInt("MusicVolume", 10);
         preferences.SetInt("MusicVolume", volume == int.MaxValue ? 0 : volume + 1);
         preferences.Flush();
+        return worker.Log.Errors == 0;
     }
 }

@@ -63,7 +63,7 @@ public sealed class PuppetModelTarget : PuppetTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(Path.Combine(paths.ContentRoot, "character"), "*.bytes");
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         PuppetModel model;
         try
@@ -72,7 +72,7 @@ public sealed class PuppetModelTarget : PuppetTarget
         }
         catch (InvalidDataException)
         {
-            return;
+            return false;
         }
 
         var draw = Stage(worker).Draw;
@@ -89,6 +89,8 @@ public sealed class PuppetModelTarget : PuppetTarget
             draw.Clear();
             model.DrawNow(draw);
         }
+
+        return true;
     }
 }
 
@@ -103,7 +105,7 @@ public sealed class PuppetMotionTarget : PuppetTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Folders(paths, "motions");
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         PuppetMotion motion;
         try
@@ -112,13 +114,14 @@ public sealed class PuppetMotionTarget : PuppetTarget
         }
         catch (InvalidDataException)
         {
-            return;
+            return false;
         }
 
         var queue = new MotionQueue();
         queue.Begin(motion, autoDelete: true);
         PlayFrames(Stage(worker), model => queue.Apply(model));
         _ = queue.IsFinished;
+        return true;
     }
 }
 
@@ -133,7 +136,7 @@ public sealed class PuppetPhysicsTarget : PuppetTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(Path.Combine(paths.ContentRoot, "character"), "physics.json");
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         PuppetPhysics physics;
         try
@@ -142,10 +145,11 @@ public sealed class PuppetPhysicsTarget : PuppetTarget
         }
         catch (InvalidDataException)
         {
-            return;
+            return false;
         }
 
         PlayFrames(Stage(worker), physics.Apply);
+        return true;
     }
 }
 
@@ -160,7 +164,7 @@ public sealed class PuppetExpressionTarget : PuppetTarget
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Folders(paths, "expressions");
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         ExpressionMotion expression;
         try
@@ -169,11 +173,12 @@ public sealed class PuppetExpressionTarget : PuppetTarget
         }
         catch (InvalidDataException)
         {
-            return;
+            return false;
         }
 
         var queue = new MotionQueue();
         queue.Begin(expression);
         PlayFrames(Stage(worker), model => queue.Apply(model));
+        return true;
     }
 }

@@ -45,7 +45,7 @@ public class SceneTarget : FuzzTarget
         }
     }
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var slot = (Slot)worker.State!;
         var name = $"fuzz_{slot.Inputs++}";
@@ -53,6 +53,7 @@ public class SceneTarget : FuzzTarget
         try
         {
             Load(slot.Engine, name);
+            return worker.Log.Errors == 0;
         }
         catch
         {

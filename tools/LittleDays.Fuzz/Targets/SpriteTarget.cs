@@ -27,12 +27,12 @@ public sealed class SpriteTarget : FuzzTarget
         }
     }
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var store = new ResourceStore(worker.ContentRoot, worker.Logger);
         RenderingResources.Register(store);
         worker.WriteContent("fuzz/sprite" + RenderingResources.SpriteSidecarSuffix, input);
-        store.Load<Sprite>("fuzz/sprite");
+        return store.Load<Sprite>("fuzz/sprite") is not null;
     }
 
     public override void Finish(FuzzWorker worker) => (worker.State as Engine)?.Dispose();

@@ -22,12 +22,13 @@ public sealed class TitleConfigTarget : FuzzTarget
         worker.State = worker.NewEngine();
     }
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var engine = (Engine)worker.State!;
         worker.WriteContent("titleconfig.txt", input);
         new SceneObject("Days").AddComponent<DayManager>();
         engine.Frame(1f / 60f);
+        return worker.Log.Errors == 0;
     }
 
     public override void Finish(FuzzWorker worker) => (worker.State as IDisposable)?.Dispose();

@@ -20,7 +20,7 @@ public sealed class TranslationTarget : FuzzTarget
         worker.State = worker.NewEngine();
     }
 
-    public override void Run(FuzzWorker worker, byte[] input)
+    public override bool Run(FuzzWorker worker, byte[] input)
     {
         var engine = (Engine)worker.State!;
         worker.WriteContent("dialogue_translations.txt", input);
@@ -28,6 +28,7 @@ public sealed class TranslationTarget : FuzzTarget
         manager.Translate("Good morning!");
         manager.TryTranslate("Settings", out _);
         engine.Frame(1f / 60f);
+        return worker.Log.Errors == 0;
     }
 
     public override void Finish(FuzzWorker worker) => (worker.State as IDisposable)?.Dispose();
