@@ -185,6 +185,6 @@ public sealed class FuzzHarnessTests : IDisposable
 
         public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => [[1]];
 
-        public override bool Run(FuzzWorker worker, byte[] input) => GC.KeepAlive(new byte[100 << 20]);
+        public override bool Run(FuzzWorker worker, byte[] input) => new byte[100 << 20].Length > 0;
     }
 }
