@@ -230,7 +230,7 @@ public sealed class FuzzRunner(FuzzPaths paths, string outputFolder, TextWriter 
     private static string KindOf(Exception ex) => ex switch
     {
         FuzzFindingException finding => finding.Kind,
-        OutOfMemoryException or InsufficientExecutionStackException => "out-of-memory",
+        OutOfMemoryException => "out-of-memory",
         _ => "exception",
     };
 
