@@ -14,7 +14,8 @@ namespace LittleDays.Game.Audio;
 /// as resource paths ("audio/sfx/room_enter"), fade curves as lists of keys
 /// (<c>{"time": 0, "value": 0, "inTangent": 0, "outTangent": 0}</c>, tangents optional). Each fault (a value of the
 /// wrong kind, an unknown field, a clip that does not load, a curve out of order) is one error naming the file and
-/// the field; the field keeps its default, a clip's slot stays empty, and the rest is read. A file that is not a
+/// the field; the field keeps its default, a clip's slot stays empty, and the rest is read. Text that is not Unicode
+/// (a lone surrogate escape such as "\ud800", bytes that are not UTF-8) reads with U+FFFD in its place. A file that is not a
 /// JSON object is not a settings record at all: the store reports it and gives nothing.</para>
 /// <para>Slot 0 of <see cref="audioClips"/> is the room-entry sound, slot 1 the living room's.
 /// <see cref="maxPoolSize"/>, <see cref="defaultFadeDuration"/> and the fade curves are kept for the scene

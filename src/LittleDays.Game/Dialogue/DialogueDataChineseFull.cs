@@ -11,7 +11,8 @@ namespace LittleDays.Game.Dialogue;
 /// member names in any letter case, a missing text read as empty. Once
 /// <see cref="RegisterLoader"/> has taught a resource store the kind, it loads like any other asset: by
 /// <c>Resources.Load&lt;DialogueDataChineseFull&gt;(path)</c>, or from a scene file's
-/// <c>{"asset": path}</c>; <see cref="Load"/> does both steps on the running engine. A file that is not
+/// <c>{"asset": path}</c>; <see cref="Load"/> does both steps on the running engine. A lone surrogate escape
+/// ("\ud800") reads as U+FFFD, as in the dialogue scripts. A file that is not
 /// JSON or whose root is not such an object fails the load (one error naming the file); an entry that
 /// is not an object is skipped with an error naming the file and its index. The store shares one
 /// instance between everyone who loads the path.</para>

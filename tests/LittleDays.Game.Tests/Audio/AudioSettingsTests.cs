@@ -35,6 +35,7 @@ public sealed class AudioSettingsTests : IDisposable
         // Escaped halves of surrogate pairs read as U+FFFD, in a field's name or in a clip's path.
         { """{"bgm\ud800Volume": 1, "sfxVolume": 0.5}""", "bgm\uFFFDVolume: unknown field of the audio settings.", static s => Assert.Equal((0.7f, 0.5f), (s.bgmVolume, s.sfxVolume)) },
         { """{"audioClips": ["audio/sfx/t\udc00ap", "audio/sfx/tap"]}""", "audioClips[0]: clip 'audio/sfx/t\uFFFDap': no such resource.", static s => Assert.Equal("tap", s.audioClips[1]!.Name) },
+        { """{"fadeInCurve": [{"time": 0, "\ud800": 1}]}""", "fadeInCurve[0].\uFFFD: unknown field of a curve key.", static s => Assert.Equal(new AudioSettings().fadeInCurve.Evaluate(0.5f), s.fadeInCurve.Evaluate(0.5f)) },
     };
 
     [Fact]
