@@ -10,30 +10,8 @@ public sealed class FuzzHarnessTests : IDisposable
     private readonly string _out = Directory.CreateTempSubdirectory("littledays-fuzz-test-").FullName;
     private readonly StringWriter _output = new();
 
-    /// <summary>The readers the quick pass holds to zero findings.</summary>
-    /// <remarks>
-    /// Left out until their readers are sound, with what the harness finds in them:
-    /// "ogg": NVorbis's ArgumentException escapes OggDecoder.ReadAll, a granule position sizes a 128 MB buffer
-    /// for a 5 KB file, and a damaged page sequence keeps ReadSamples from returning;
-    /// "preferences": an InvalidOperationException out of the Preferences constructor (a lone surrogate escape
-    /// or bytes that are not UTF-8 in a key);
-    /// "scene" and "prefab": an InvalidOperationException out of the scene load for a lone surrogate escape
-    /// ("\ud800") in a name, type, key or value;
-    /// "sprite": the same out of RenderingResources.ReadBorder for such a member name in a sidecar.
-    /// </remarks>
-    public static TheoryData<string> SoundReaders => new(
-        "png",
-        "wav",
-        "font",
-        "dialogue",
-        "titleconfig",
-        "translations",
-        "dialogue-data",
-        "puppet-model",
-        "puppet-motion",
-        "puppet-physics",
-        "puppet-expression",
-        "audio-settings");
+    /// <summary>The readers the quick pass holds to zero findings: every one the harness has.</summary>
+    public static TheoryData<string> SoundReaders => new(FuzzTargets.All.Select(static target => target.Name));
 
     [Theory]
     [MemberData(nameof(SoundReaders))]
