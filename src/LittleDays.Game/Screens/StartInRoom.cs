@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using LittleDays.Game.Days;
 using LittleDays.Game.Rooms;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Game.Screens;
 
@@ -130,7 +131,7 @@ public sealed class StartInRoom : Behaviour
         var names = new List<string>();
         try
         {
-            using var document = JsonDocument.Parse(json, s_jsonOptions);
+            using var document = JsonDocument.Parse(JsonText.MakeDecodable(json), s_jsonOptions);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("objects", out var objects))
             {

@@ -100,6 +100,9 @@ public sealed class ContentLinterTests : IDisposable
         // Scenes and the main scene's guide panels.
         ["a scene that is no JSON"] = new(f => f.Files["scenes/Broken.json"] = "{ objects", "scenes/Broken.json", "the whole file", "not valid JSON"),
         ["an unknown component"] = new(f => f.Files["scenes/Broken.json"] = Scene("""{ "name": "Thing", "components": [ { "type": "Sparkle" } ] }"""), "scenes/Broken.json", "Thing", "Sparkle"),
+        ["an unknown component whose name cannot be decoded"] = new(
+            f => f.Files["scenes/Broken.json"] = Scene("""{ "name": "Th\ud800ing", "components": [ { "type": "Spark\udc00le" } ] }"""),
+            "scenes/Broken.json", "Th\uFFFDing", "Spark\uFFFDle"),
         ["a missing asset"] = new(
             f => f.Files["scenes/Broken.json"] = Scene("""{ "name": "Thing", "rect": {}, "components": [ { "type": "Image", "sprite": { "asset": "image/ui/nothing" } } ] }"""),
             "scenes/Broken.json", "Thing", "image/ui/nothing"),

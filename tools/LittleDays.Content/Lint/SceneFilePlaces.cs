@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using LittleDays.Game.Dialogue;
+using LittleDays.Platform.Core;
 
 namespace LittleDays.Content.Lint;
 
@@ -41,7 +42,8 @@ public sealed partial class SceneFilePlaces
         }
 
         var bytes = File.ReadAllBytes(path);
-        var text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        // An escaped lone surrogate is mended in place, so the places found stay those of the file.
+        var text = JsonText.MakeDecodable(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes).ToArray();
         try
         {
             var reader = new Utf8JsonReader(text, s_options);
