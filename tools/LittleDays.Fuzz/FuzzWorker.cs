@@ -7,17 +7,14 @@ namespace LittleDays.Fuzz;
 
 /// <summary>What one worker thread owns: a scratch folder, a copy of the content to write inputs into, its log.</summary>
 /// <remarks>
-/// <para>The content copy (<see cref="ContentRoot"/>) is a folder of symbolic links to the real content, with
-/// the folders inputs are written into (scenes, prefabs, audio, "fuzz") made real, so a reader finds every
-/// asset a real load finds and the real content is never written. A file given a fixed name
-/// (<see cref="WriteContent"/>) replaces the link at that name.</para>
+/// <para>The content copy (<see cref="ContentRoot"/>) holds the real content as hard links or copies (see
+/// <see cref="MirrorContent"/>), so a reader finds every asset a real load finds and the real content is never
+/// written. A file given a fixed name (<see cref="WriteContent"/>) replaces the one at that name.</para>
 /// <para>Every engine the worker makes logs to <see cref="Log"/>, which notes the first exception a component
 /// hook swallowed ("X on 'path' failed in OnStarted: System.…Exception: …").</para>
 /// </remarks>
 public sealed class FuzzWorker : IDisposable
 {
-    private static readonly string[] s_realFolders = ["scenes", "prefabs", "audio"];
-
     public FuzzWorker(int number, FuzzPaths paths, string scratchRoot)
     {
         Number = number;
@@ -67,15 +64,13 @@ public sealed class FuzzWorker : IDisposable
         ComponentAssemblies = [typeof(GameManager).Assembly],
     });
 
-    /// <summary>Writes <paramref name="bytes"/> at <paramref name="relativePath"/> in the content copy, replacing a link there.</summary>
+    /// <summary>Writes <paramref name="bytes"/> at <paramref name="relativePath"/> in the content copy, in place of the file there.</summary>
     public string WriteContent(string relativePath, byte[] bytes)
     {
         var path = Path.Combine(ContentRoot, relativePath);
-        if (new FileInfo(path).LinkTarget is not null)
-        {
-            File.Delete(path);
-        }
 
+        // The file there may be a hard link to the real content: it goes, and the input is a new file.
+        File.Delete(path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
         return path;
@@ -110,37 +105,34 @@ public sealed class FuzzWorker : IDisposable
         }
     }
 
+    /// <summary>Fills <see cref="ContentRoot"/> with the real content as a tree of real folders and files.</summary>
+    /// <remarks>
+    /// The store refuses a link that leads out of its folder, as a player's game must, so the copy holds no
+    /// symbolic links: each file is a hard link to the real one where the system allows it (the same file
+    /// system, no bytes copied), or else a copy. <see cref="WriteContent"/> deletes a file before it writes, so
+    /// the real content behind a hard link is never written.
+    /// </remarks>
     private void MirrorContent()
     {
         Directory.CreateDirectory(Path.Combine(ContentRoot, "fuzz"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(Paths.ContentRoot))
-        {
-            var name = Path.GetFileName(entry);
-            var target = Path.Combine(ContentRoot, name);
-            if (Directory.Exists(entry) && s_realFolders.Contains(name))
-            {
-                Directory.CreateDirectory(target);
-                foreach (var child in Directory.EnumerateFileSystemEntries(entry))
-                {
-                    LinkOrCopy(child, Path.Combine(target, Path.GetFileName(child)));
-                }
-            }
-            else
-            {
-                LinkOrCopy(entry, target);
-            }
-        }
+        Mirror(Paths.ContentRoot, ContentRoot);
     }
 
-    private static void LinkOrCopy(string source, string target)
+    private static void Mirror(string source, string target)
     {
-        if (Directory.Exists(source))
+        Directory.CreateDirectory(target);
+        foreach (var folder in Directory.EnumerateDirectories(source))
         {
-            Directory.CreateSymbolicLink(target, source);
+            Mirror(folder, Path.Combine(target, Path.GetFileName(folder)));
         }
-        else
+
+        foreach (var file in Directory.EnumerateFiles(source))
         {
-            File.CreateSymbolicLink(target, source);
+            var copy = Path.Combine(target, Path.GetFileName(file));
+            if (!HardLink.TryCreate(file, copy))
+            {
+                File.Copy(file, copy);
+            }
         }
     }
 }
