@@ -12,6 +12,10 @@ public sealed class TitleConfigTarget : FuzzTarget
 
     public override bool IsText => true;
 
+    // The game publishes its services in statics shared by every thread (the day manager reaches the dialogue
+    // manager through one), so these inputs are read one at a time, as the game reads them.
+    public override bool RunsInParallel => false;
+
     public override string Description => "DayManager's start (titleconfig.txt, then the day scripts), in a fresh engine";
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(paths.ContentRoot, "titleconfig.txt");

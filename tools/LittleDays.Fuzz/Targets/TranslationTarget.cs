@@ -10,6 +10,10 @@ public sealed class TranslationTarget : FuzzTarget
 
     public override bool IsText => true;
 
+    // The game publishes its services in statics shared by every thread (the translation manager among them),
+    // so these inputs are read one at a time, as the game reads them.
+    public override bool RunsInParallel => false;
+
     public override string Description => "MyLocalizationManager's creation (dialogue_translations.txt) in a fresh engine, then Translate and TryTranslate";
 
     public override IEnumerable<byte[]> Seeds(FuzzPaths paths) => Files(paths.ContentRoot, "dialogue_translations*.txt");
