@@ -105,6 +105,15 @@ public sealed partial class FontFace
             MaxX = Math.Max(MaxX, (int)Math.Ceiling(maxX)),
             MaxY = Math.Max(MaxY, (int)Math.Ceiling(maxY)),
         };
+
+        public Reach Take(int points, int minX, int minY, int maxX, int maxY) => this with
+        {
+            Points = Points + points,
+            MinX = Math.Min(MinX, minX),
+            MinY = Math.Min(MinY, minY),
+            MaxX = Math.Max(MaxX, maxX),
+            MaxY = Math.Max(MaxY, maxY),
+        };
     }
 
     private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, int lineHeight)
@@ -412,7 +421,9 @@ public sealed partial class FontFace
                 reach = reach with { Parts = reach.Parts + part.Parts, Nesting = Math.Max(reach.Nesting, part.Nesting + 1) };
                 if (part.Points > 0)
                 {
-                    reach = Place(glyph, reach, part, a, b, c, d, dx, dy);
+                    reach = (flags & (8 | 0x40 | 0x80)) == 0
+                        ? Move(glyph, reach, part, (int)dx, (int)dy)
+                        : Place(glyph, reach, part, a, b, c, d, dx, dy);
                 }
 
                 more = (flags & 0x20) != 0;
@@ -420,6 +431,19 @@ public sealed partial class FontFace
             while (more);
 
             return reach;
+        }
+
+        /// <summary>Adds a component's reach, moved by its offset alone, to the composite's: what
+        /// <see cref="Place"/> finds for the identity matrix, in whole numbers.</summary>
+        private static Reach Move(int glyph, Reach reach, Reach part, int dx, int dy)
+        {
+            int minX = part.MinX + dx, minY = part.MinY + dy, maxX = part.MaxX + dx, maxY = part.MaxY + dy;
+            if (minX < short.MinValue || maxX > short.MaxValue || minY < short.MinValue || maxY > short.MaxValue)
+            {
+                throw new InvalidDataException($"glyph {glyph} moves a component out of range");
+            }
+
+            return reach.Take(part.Points, minX, minY, maxX, maxY);
         }
 
         /// <summary>Adds a component's reach, moved by its matrix and offset, to the composite's.</summary>
@@ -543,11 +567,15 @@ public sealed partial class FontFace
             if (i > 0)
             {
                 value = carry.GetElement(0);
-                for (var lane = 0; lane < Vector128<short>.Count; lane++)
-                {
-                    min = Math.Min(min, lowest.GetElement(lane));
-                    max = Math.Max(max, highest.GetElement(lane));
-                }
+                var halves = Vector128.Create((short)4, 5, 6, 7, 0, 1, 2, 3);
+                var quarters = Vector128.Create((short)2, 3, 0, 1, 6, 7, 4, 5);
+                var eighths = Vector128.Create((short)1, 0, 3, 2, 5, 4, 7, 6);
+                lowest = Vector128.Min(lowest, Vector128.Shuffle(lowest, halves));
+                lowest = Vector128.Min(lowest, Vector128.Shuffle(lowest, quarters));
+                highest = Vector128.Max(highest, Vector128.Shuffle(highest, halves));
+                highest = Vector128.Max(highest, Vector128.Shuffle(highest, quarters));
+                min = Vector128.Min(lowest, Vector128.Shuffle(lowest, eighths)).GetElement(0);
+                max = Vector128.Max(highest, Vector128.Shuffle(highest, eighths)).GetElement(0);
             }
         }
 
