@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
@@ -22,8 +21,8 @@ public sealed partial class FontFace
     private const int YSameBit = 5;
     private const byte SameOnBothAxes = (1 << XSameBit) | (1 << YSameBit);
 
-    /// <summary>The flags that carry a repeat count.</summary>
-    private static readonly SearchValues<byte> RepeatedFlags = SearchValues.Create(Enumerable.Range(0, 256).Where(flag => (flag & 8) != 0).Select(flag => (byte)flag).ToArray());
+    /// <summary>A one in each byte of a word, for working on eight flags at once.</summary>
+    private const ulong Ones = 0x0101010101010101;
 
     /// <summary>Checks the outline tables for every read the rasteriser will make of them.</summary>
     /// <remarks>
@@ -225,34 +224,34 @@ public sealed partial class FontFace
             }
 
             // Flags come in runs: a flag with the repeat bit is followed by how many more points it serves
-            // (repeats past the last point are not used). Between those, flags are copied as they are. The bytes
-            // each axis takes follow from the flags, so this pass finds both lengths and one check covers them.
+            // (repeats past the last point are not used). Eight bytes at a time are copied as they are up to the
+            // next flag with repeats. The bytes each axis takes follow from the flags, so this pass finds both
+            // lengths and one check covers them.
             var flags = _flags.AsSpan(0, points);
             var xLength = 0;
             var yLength = 0;
             for (var i = 0; i < points;)
             {
-                var rest = data[at..];
-                var plain = rest[..Math.Min(rest.Length, points - i)];
-                var single = plain.IndexOfAny(RepeatedFlags);
-                if (single < 0)
+                if (points - i >= 8 && at + 8 <= data.Length)
                 {
-                    single = plain.Length;
-                }
-
-                plain[..single].CopyTo(flags[i..]);
-                var (x, y) = AxisLengths(plain[..single]);
-                xLength += x;
-                yLength += y;
-                i += single;
-                at += single;
-                if (i == points)
-                {
-                    break;
+                    var eight = BinaryPrimitives.ReadUInt64LittleEndian(data.Slice(at, 8));
+                    var repeats = eight & (Ones * 8);
+                    var plain = repeats == 0 ? 8 : BitOperations.TrailingZeroCount(repeats) >> 3;
+                    if (plain > 0)
+                    {
+                        // The bytes past the plain ones are written too, and overwritten as the pass goes on.
+                        BinaryPrimitives.WriteUInt64LittleEndian(flags.Slice(i, 8), eight);
+                        var (x, y) = AxisLengths(eight, plain == 8 ? ulong.MaxValue : (1UL << (plain * 8)) - 1);
+                        xLength += x;
+                        yLength += y;
+                        i += plain;
+                        at += plain;
+                        continue;
+                    }
                 }
 
                 var flag = Next(data, ref at, glyph);
-                var run = Math.Min(1 + Next(data, ref at, glyph), points - i);
+                var run = (flag & 8) != 0 ? Math.Min(1 + Next(data, ref at, glyph), points - i) : 1;
                 flags.Slice(i, run).Fill(flag);
                 xLength += run * AxisBytes(flag, XShortBit, XSameBit);
                 yLength += run * AxisBytes(flag, YShortBit, YSameBit);
@@ -276,30 +275,18 @@ public sealed partial class FontFace
             return Reach.Empty.Take(points, minX, minY, maxX, maxY);
         }
 
-        /// <summary>How many bytes the coordinates of points with these flags take on each axis.</summary>
-        private static (int X, int Y) AxisLengths(ReadOnlySpan<byte> flags)
+        /// <summary>How many bytes the coordinates of up to eight points take on each axis, given their flags
+        /// as one word and which of its bytes are theirs: one byte a short step, two a long one (neither short
+        /// nor the same as before).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static (int X, int Y) AxisLengths(ulong eight, ulong theirs)
         {
-            const ulong Ones = 0x0101010101010101;
-            var x = 0;
-            var y = 0;
-            var i = 0;
-            for (; i + 8 <= flags.Length; i += 8)
-            {
-                // Eight flags at once: one byte per short step, two per long step (neither short nor the same).
-                var eight = BinaryPrimitives.ReadUInt64LittleEndian(flags.Slice(i, 8));
-                var xShort = (eight >> XShortBit) & Ones;
-                var yShort = (eight >> YShortBit) & Ones;
-                x += BitOperations.PopCount(xShort) + (2 * BitOperations.PopCount(~(xShort | (eight >> XSameBit)) & Ones));
-                y += BitOperations.PopCount(yShort) + (2 * BitOperations.PopCount(~(yShort | (eight >> YSameBit)) & Ones));
-            }
-
-            for (; i < flags.Length; i++)
-            {
-                x += AxisBytes(flags[i], XShortBit, XSameBit);
-                y += AxisBytes(flags[i], YShortBit, YSameBit);
-            }
-
-            return (x, y);
+            var points = Ones & theirs;
+            var xShort = (eight >> XShortBit) & points;
+            var yShort = (eight >> YShortBit) & points;
+            var xLong = ~(xShort | (eight >> XSameBit)) & points;
+            var yLong = ~(yShort | (eight >> YSameBit)) & points;
+            return (BitOperations.PopCount(xShort) + (2 * BitOperations.PopCount(xLong)), BitOperations.PopCount(yShort) + (2 * BitOperations.PopCount(yLong)));
         }
 
         /// <summary>How many bytes a point's coordinate takes on one axis: one for a short step, none for the
@@ -519,7 +506,6 @@ public sealed partial class FontFace
     /// </remarks>
     internal static (int Min, int Max) AxisRange(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> flags, int shortBit, int sameBit)
     {
-        const ulong Ones = 0x0101010101010101;
         var read = 0;
         var value = 0;
         var min = int.MaxValue;
