@@ -183,7 +183,8 @@ public sealed class DamagedFontTests
                 font.ReplaceGlyphs(new Dictionary<int, byte[]> { [5] = Outline(1, 0, 0, 10, 10, 0, 0, 0, 0, OnCurve | SameY, 0x75, 0x30) });
                 break;
             case "point far outside the box among forty":
-                // Thirty-six points on the origin (one flag repeated), then out to x = 30000 and back, and two more.
+                // Thirty-six points on the origin (twelve flags, then one for 24 points), then out to x = 30000 and
+                // back, and two more.
                 font.ReplaceGlyphs(new Dictionary<int, byte[]>
                 {
                     [5] = Outline(
@@ -193,8 +194,9 @@ public sealed class DamagedFontTests
                         10,
                         10,
                         [
-                            0, 39, 0, 0, OnCurve | ShortX | PositiveX | SameY | Repeat, 35, OnCurve | SameY, OnCurve | SameY,
-                            OnCurve | ShortX | SameY, OnCurve | ShortX | SameY, .. new byte[36], 0x75, 0x30, 0x8A, 0xD0, 0, 0,
+                            0, 39, 0, 0, .. Enumerable.Repeat<byte>(OnCurve | ShortX | PositiveX | SameY, 12),
+                            OnCurve | ShortX | PositiveX | SameY | Repeat, 23, OnCurve | SameY, OnCurve | SameY, OnCurve | ShortX | SameY,
+                            OnCurve | ShortX | SameY, .. new byte[36], 0x75, 0x30, 0x8A, 0xD0, 0, 0,
                         ]),
                 });
                 break;
