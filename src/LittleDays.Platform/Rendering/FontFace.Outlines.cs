@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
@@ -81,10 +82,19 @@ public sealed partial class FontFace
             previous = at;
         }
 
-        var outlines = new OutlineCheck(glyf, starts, lineHeight);
-        for (var glyph = 0; glyph < glyphCount; glyph++)
+        // A simple glyph's flags are spread out into a buffer borrowed for the check, written before they are read.
+        var flags = ArrayPool<byte>.Shared.Rent(MaxPointsPerGlyph + 8);
+        try
         {
-            outlines.Check(glyph, 0);
+            var outlines = new OutlineCheck(glyf, starts, flags, lineHeight);
+            for (var glyph = 0; glyph < glyphCount; glyph++)
+            {
+                outlines.Check(glyph, 0);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(flags);
         }
     }
 
@@ -115,14 +125,14 @@ public sealed partial class FontFace
         };
     }
 
-    private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, int lineHeight)
+    private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, byte[] flags, int lineHeight)
     {
         private readonly ReadOnlySpan<byte> _glyf = glyf;
 
         // A glyph's reach doubles as its state: a checked glyph is at least one outline, one not checked yet
         // has none, and one being checked is marked with a count below zero.
         private readonly Reach[] _reach = new Reach[starts.Length - 1];
-        private readonly byte[] _flags = new byte[MaxPointsPerGlyph + 8];
+        private readonly byte[] _flags = flags;
 
         public readonly Reach Check(int glyph, int depth)
         {
