@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace LittleDays.Platform.Rendering;
 
@@ -10,6 +13,17 @@ public sealed partial class FontFace
     private const int MaxComponentDepth = 16;
     private const int MaxPartsPerGlyph = 256;
     private const int MaxBoxInLines = 8;
+
+    // The flag bits of a simple glyph's point: a short (one byte) step on each axis, and for each axis the
+    // sign of a short step or, for a long one, that the coordinate is the same as the last.
+    private const int XShortBit = 1;
+    private const int YShortBit = 2;
+    private const int XSameBit = 4;
+    private const int YSameBit = 5;
+    private const byte SameOnBothAxes = (1 << XSameBit) | (1 << YSameBit);
+
+    /// <summary>A one in each byte of a word, for working on eight flags at once.</summary>
+    private const ulong Ones = 0x0101010101010101;
 
     /// <summary>Checks the outline tables for every read the rasteriser will make of them.</summary>
     /// <remarks>
@@ -68,10 +82,19 @@ public sealed partial class FontFace
             previous = at;
         }
 
-        var outlines = new OutlineCheck(glyf, starts, lineHeight);
-        for (var glyph = 0; glyph < glyphCount; glyph++)
+        // A simple glyph's flags are spread out into a buffer borrowed for the check, written before they are read.
+        var flags = ArrayPool<byte>.Shared.Rent(MaxPointsPerGlyph + 8);
+        try
         {
-            outlines.Check(glyph, 0);
+            var outlines = new OutlineCheck(glyf, starts, flags, lineHeight);
+            for (var glyph = 0; glyph < glyphCount; glyph++)
+            {
+                outlines.Check(glyph, 0);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(flags);
         }
     }
 
@@ -91,27 +114,35 @@ public sealed partial class FontFace
             MaxX = Math.Max(MaxX, (int)Math.Ceiling(maxX)),
             MaxY = Math.Max(MaxY, (int)Math.Ceiling(maxY)),
         };
+
+        public Reach Take(int points, int minX, int minY, int maxX, int maxY) => this with
+        {
+            Points = Points + points,
+            MinX = Math.Min(MinX, minX),
+            MinY = Math.Min(MinY, minY),
+            MaxX = Math.Max(MaxX, maxX),
+            MaxY = Math.Max(MaxY, maxY),
+        };
     }
 
-    private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, int lineHeight)
+    private ref struct OutlineCheck(ReadOnlySpan<byte> glyf, int[] starts, byte[] flags, int lineHeight)
     {
-        // A glyph's state starts at 0, not checked yet.
-        private const byte Checking = 1;
-        private const byte Checked = 2;
-
         private readonly ReadOnlySpan<byte> _glyf = glyf;
-        private readonly byte[] _state = new byte[starts.Length - 1];
+
+        // A glyph's reach doubles as its state: a checked glyph is at least one outline, one not checked yet
+        // has none, and one being checked is marked with a count below zero.
         private readonly Reach[] _reach = new Reach[starts.Length - 1];
-        private readonly byte[] _flags = new byte[MaxPointsPerGlyph];
+        private readonly byte[] _flags = flags;
 
         public readonly Reach Check(int glyph, int depth)
         {
-            if (_state[glyph] == Checked)
+            ref var known = ref _reach[glyph];
+            if (known.Parts > 0)
             {
-                return _reach[glyph];
+                return known;
             }
 
-            if (_state[glyph] == Checking)
+            if (known.Parts < 0)
             {
                 throw new InvalidDataException($"glyph {glyph} contains itself through its components");
             }
@@ -121,11 +152,10 @@ public sealed partial class FontFace
                 throw new InvalidDataException($"glyph {glyph}'s components are nested more than {MaxComponentDepth} deep");
             }
 
-            _state[glyph] = Checking;
+            known = known with { Parts = -1 };
             var data = _glyf[starts[glyph]..starts[glyph + 1]];
             var reach = data.IsEmpty ? Reach.Empty : CheckGlyph(glyph, data, depth);
             _reach[glyph] = reach;
-            _state[glyph] = Checked;
             return reach;
         }
 
@@ -197,85 +227,94 @@ public sealed partial class FontFace
             }
 
             at += 2 + BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+            if (at > data.Length)
+            {
+                // The instructions run past the glyph, so the first flag would.
+                throw OutlineRunsPast(glyph);
+            }
+
+            // Flags come in runs: a flag with the repeat bit is followed by how many more points it serves
+            // (repeats past the last point are not used). Eight bytes at a time are copied as they are up to the
+            // next flag with repeats. The bytes each axis takes follow from the flags, so this pass finds both
+            // lengths and one check covers them.
             var flags = _flags.AsSpan(0, points);
-            var repeat = 0;
-            for (var i = 0; i < points; i++)
+            var xLength = 0;
+            var yLength = 0;
+            for (var i = 0; i < points;)
             {
-                if (repeat > 0)
+                if (points - i >= 8 && at + 8 <= data.Length)
                 {
-                    flags[i] = flags[i - 1];
-                    repeat--;
-                    continue;
+                    var eight = BinaryPrimitives.ReadUInt64LittleEndian(data.Slice(at, 8));
+                    var repeats = eight & (Ones * 8);
+                    var plain = repeats == 0 ? 8 : BitOperations.TrailingZeroCount(repeats) >> 3;
+                    if (plain > 0)
+                    {
+                        // The bytes past the plain ones are written too, and overwritten as the pass goes on.
+                        BinaryPrimitives.WriteUInt64LittleEndian(flags.Slice(i, 8), eight);
+                        var (x, y) = AxisLengths(eight, plain == 8 ? ulong.MaxValue : (1UL << (plain * 8)) - 1);
+                        xLength += x;
+                        yLength += y;
+                        i += plain;
+                        at += plain;
+                        continue;
+                    }
                 }
 
-                flags[i] = Next(data, ref at, glyph);
-                if ((flags[i] & 8) != 0)
-                {
-                    repeat = Next(data, ref at, glyph);
-                }
+                var flag = Next(data, ref at, glyph);
+                var run = (flag & 8) != 0 ? Math.Min(1 + Next(data, ref at, glyph), points - i) : 1;
+                flags.Slice(i, run).Fill(flag);
+                xLength += run * AxisBytes(flag, XShortBit, XSameBit);
+                yLength += run * AxisBytes(flag, YShortBit, YSameBit);
+                i += run;
             }
 
-            var (minX, maxX) = Coordinates(data, ref at, glyph, flags, 2, 16);
-            var (minY, maxY) = Coordinates(data, ref at, glyph, flags, 4, 32);
-            CheckContourStarts(glyph, data, contours, flags);
-            return Reach.Empty.Take(points, minX, minY, maxX, maxY);
-        }
-
-        /// <summary>Reads one axis of coordinates and gives the range of the 16-bit values the rasteriser keeps.</summary>
-        private static (int Min, int Max) Coordinates(ReadOnlySpan<byte> data, ref int at, int glyph, ReadOnlySpan<byte> flags, int shortBit, int sameOrPositiveBit)
-        {
-            // The flags say how many bytes the axis takes: one check for all of them.
-            var length = 0;
-            foreach (var flag in flags)
-            {
-                length += (flag & shortBit) != 0 ? 1 : (flag & sameOrPositiveBit) != 0 ? 0 : 2;
-            }
-
-            if (at + length > data.Length)
+            if (at + xLength + yLength > data.Length)
             {
                 throw OutlineRunsPast(glyph);
             }
 
-            var bytes = data.Slice(at, length);
-            at += length;
-            var read = 0;
-            var value = 0;
-            var min = int.MaxValue;
-            var max = int.MinValue;
-            foreach (var flag in flags)
-            {
-                if ((flag & shortBit) != 0)
-                {
-                    int step = bytes[read++];
-                    value += (flag & sameOrPositiveBit) != 0 ? step : -step;
-                }
-                else if ((flag & sameOrPositiveBit) == 0)
-                {
-                    value += (short)((bytes[read] << 8) | bytes[read + 1]);
-                    read += 2;
-                }
+            // The axes are read eight points at a time, out of a window running on past the glyph into the rest
+            // of 'glyf' when there is more: the bytes past an axis are loaded but never used. The flags are made
+            // up to a multiple of eight with points at the same place as the last, which change no range.
+            var padded = _flags.AsSpan(0, (points + 7) & ~7);
+            padded[points..].Fill(SameOnBothAxes);
+            var onward = _glyf[starts[glyph]..];
+            var (minX, maxX) = AxisRange(onward[at..], padded, XShortBit, XSameBit);
+            var (minY, maxY) = AxisRange(onward[(at + xLength)..], padded, YShortBit, YSameBit);
+            CheckContourStarts(glyph, data, contours, flags);
+            return Reach.Empty.Take(points, minX, minY, maxX, maxY);
+        }
 
-                // The running sum is wide; what is kept of each point is its low 16 bits.
-                var kept = (int)(short)value;
-                min = Math.Min(min, kept);
-                max = Math.Max(max, kept);
-            }
+        /// <summary>How many bytes the coordinates of up to eight points take on each axis, given their flags
+        /// as one word and which of its bytes are theirs: one byte a short step, two a long one (neither short
+        /// nor the same as before).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static (int X, int Y) AxisLengths(ulong eight, ulong theirs)
+        {
+            var points = Ones & theirs;
+            var xShort = (eight >> XShortBit) & points;
+            var yShort = (eight >> YShortBit) & points;
+            var xLong = ~(xShort | (eight >> XSameBit)) & points;
+            var yLong = ~(yShort | (eight >> YSameBit)) & points;
+            return (BitOperations.PopCount(xShort) + (2 * BitOperations.PopCount(xLong)), BitOperations.PopCount(yShort) + (2 * BitOperations.PopCount(yLong)));
+        }
 
-            return (min, max);
+        /// <summary>How many bytes a point's coordinate takes on one axis: one for a short step, none for the
+        /// same value as before, two for a long step.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int AxisBytes(int flag, int shortBit, int sameBit)
+        {
+            ReadOnlySpan<byte> bytes = [2, 1, 0, 1];
+            return bytes[((flag >> shortBit) & 1) | (((flag >> sameBit) & 1) << 1)];
         }
 
         /// <summary>Walks the contour starts as the rasteriser does, which looks one point ahead of a start off the curve.</summary>
         private static void CheckContourStarts(int glyph, ReadOnlySpan<byte> data, int contours, ReadOnlySpan<byte> flags)
         {
-            var nextStart = 0;
-            var contour = 0;
-            for (var i = 0; i < flags.Length; i++)
+            var start = 0;
+            for (var contour = 0; start < flags.Length; contour++)
             {
-                if (i != nextStart)
-                {
-                    continue;
-                }
-
+                var i = start;
                 if ((flags[i] & 1) == 0)
                 {
                     if (i + 1 >= flags.Length)
@@ -283,7 +322,8 @@ public sealed partial class FontFace
                         throw new InvalidDataException($"glyph {glyph}'s last contour starts off the curve on its last point");
                     }
 
-                    // An on-curve point after the start becomes the start; the walk skips it.
+                    // An on-curve point after the start becomes the start; the walk skips it, and so misses the
+                    // next start when that is the point skipped.
                     if ((flags[i + 1] & 1) != 0)
                     {
                         i++;
@@ -291,8 +331,13 @@ public sealed partial class FontFace
                 }
 
                 // Contour ends are in order, so this stays within them.
-                nextStart = contour < contours ? BinaryPrimitives.ReadUInt16BigEndian(data[(10 + (contour * 2))..]) + 1 : -1;
-                contour++;
+                var next = contour < contours ? BinaryPrimitives.ReadUInt16BigEndian(data[(10 + (contour * 2))..]) + 1 : -1;
+                if (next <= i)
+                {
+                    return;
+                }
+
+                start = next;
             }
         }
 
@@ -311,7 +356,7 @@ public sealed partial class FontFace
                 var flags = BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
                 var component = BinaryPrimitives.ReadUInt16BigEndian(data[(at + 2)..]);
                 at += 4;
-                if (component >= _state.Length)
+                if (component >= _reach.Length)
                 {
                     throw new InvalidDataException($"glyph {glyph} uses glyph {component}, past the glyph count");
                 }
@@ -373,7 +418,9 @@ public sealed partial class FontFace
                 reach = reach with { Parts = reach.Parts + part.Parts, Nesting = Math.Max(reach.Nesting, part.Nesting + 1) };
                 if (part.Points > 0)
                 {
-                    reach = Place(glyph, reach, part, a, b, c, d, dx, dy);
+                    reach = (flags & (8 | 0x40 | 0x80)) == 0
+                        ? Move(glyph, reach, part, (int)dx, (int)dy)
+                        : Place(glyph, reach, part, a, b, c, d, dx, dy);
                 }
 
                 more = (flags & 0x20) != 0;
@@ -381,6 +428,19 @@ public sealed partial class FontFace
             while (more);
 
             return reach;
+        }
+
+        /// <summary>Adds a component's reach, moved by its offset alone, to the composite's: what
+        /// <see cref="Place"/> finds for the identity matrix, in whole numbers.</summary>
+        private static Reach Move(int glyph, Reach reach, Reach part, int dx, int dy)
+        {
+            int minX = part.MinX + dx, minY = part.MinY + dy, maxX = part.MaxX + dx, maxY = part.MaxY + dy;
+            if (minX < short.MinValue || maxX > short.MaxValue || minY < short.MinValue || maxY > short.MaxValue)
+            {
+                throw new InvalidDataException($"glyph {glyph} moves a component out of range");
+            }
+
+            return reach.Take(part.Points, minX, minY, maxX, maxY);
         }
 
         /// <summary>Adds a component's reach, moved by its matrix and offset, to the composite's.</summary>
@@ -438,5 +498,102 @@ public sealed partial class FontFace
         private static InvalidDataException OutlineRunsPast(int glyph) => new($"glyph {glyph}'s outline runs past its end");
 
         private static InvalidDataException TooManyPoints(int glyph) => new($"glyph {glyph} has more than {MaxPointsPerGlyph} points");
+    }
+
+    /// <summary>Reads one axis of a simple glyph's coordinates and gives the range of the 16-bit values the
+    /// rasteriser keeps.</summary>
+    /// <param name="bytes">The axis's bytes, at least as many as the flags say; any after those are never used.</param>
+    /// <param name="flags">The points' flags, one a point, repeats already spread out.</param>
+    /// <param name="shortBit">The flag bit of a short step on this axis.</param>
+    /// <param name="sameBit">The flag bit of a positive short step, or of no step for a long one.</param>
+    /// <remarks>
+    /// <para>The running sum is wide, but what is kept of each point is its low 16 bits, which is the same as
+    /// summing the steps in 16 bits. That lets eight points go at once: their flags, as one 64-bit word, give
+    /// each step's length (one byte for a short step, none for the same value, two for a long step) and, by
+    /// a multiply, where in the next sixteen bytes each step starts; a shuffle gathers the steps into 16-bit
+    /// lanes, and three shifted adds sum them. The last few points, and any with fewer than sixteen bytes
+    /// left, are read one at a time.</para>
+    /// </remarks>
+    internal static (int Min, int Max) AxisRange(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> flags, int shortBit, int sameBit)
+    {
+        var read = 0;
+        var value = 0;
+        var min = int.MaxValue;
+        var max = int.MinValue;
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated && flags.Length >= 8 && bytes.Length >= 16)
+        {
+            var interleave = Vector128.Create((byte)0, 8, 1, 9, 2, 10, 3, 11, 4, 12, 5, 13, 6, 14, 7, 15);
+            var up1 = Vector128.Create((byte)0xFF, 0xFF, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13);
+            var up2 = Vector128.Create((byte)0xFF, 0xFF, 0xFF, 0xFF, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+            var up4 = Vector128.Create((byte)0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0, 1, 2, 3, 4, 5, 6, 7);
+            var last = Vector128.Create((byte)14, 15, 14, 15, 14, 15, 14, 15, 14, 15, 14, 15, 14, 15, 14, 15);
+            var carry = Vector128<short>.Zero;
+            var lowest = Vector128.Create(short.MaxValue);
+            var highest = Vector128.Create(short.MinValue);
+            for (; i + 8 <= flags.Length && read + 16 <= bytes.Length; i += 8)
+            {
+                var flag = BinaryPrimitives.ReadUInt64LittleEndian(flags.Slice(i, 8));
+                var isShort = (flag >> shortBit) & Ones;
+                var same = (flag >> sameBit) & Ones;
+                var isLong = ~(isShort | same) & Ones;
+                var lengths = isShort + (isLong << 1);
+                var through = lengths * Ones;
+                var before = through - lengths;
+
+                // Each point's 16-bit lane: a long step's two bytes high then low, a short step's byte low, and
+                // nothing for the same value (an index of 128 or more gathers a zero).
+                var low = (before + isLong) | ((same & ~isShort) << 7);
+                var high = before | ((~isLong & Ones) << 7);
+                var index = Vector128.Shuffle(Vector128.Create(low, high).AsByte(), interleave);
+                var steps = Vector128.Shuffle(Vector128.Create(bytes.Slice(read, 16)), index).AsInt16();
+                var negative = -Vector128.WidenLower(Vector128.CreateScalar(isShort & ~same).AsByte()).AsInt16();
+                steps = (steps ^ negative) - negative;
+
+                steps += Vector128.Shuffle(steps.AsByte(), up1).AsInt16();
+                steps += Vector128.Shuffle(steps.AsByte(), up2).AsInt16();
+                steps += Vector128.Shuffle(steps.AsByte(), up4).AsInt16();
+                var values = steps + carry;
+                lowest = Vector128.Min(lowest, values);
+                highest = Vector128.Max(highest, values);
+                carry = Vector128.Shuffle(values.AsByte(), last).AsInt16();
+                read += (int)(through >> 56);
+            }
+
+            if (i > 0)
+            {
+                value = carry.GetElement(0);
+                var halves = Vector128.Create((short)4, 5, 6, 7, 0, 1, 2, 3);
+                var quarters = Vector128.Create((short)2, 3, 0, 1, 6, 7, 4, 5);
+                var eighths = Vector128.Create((short)1, 0, 3, 2, 5, 4, 7, 6);
+                lowest = Vector128.Min(lowest, Vector128.Shuffle(lowest, halves));
+                lowest = Vector128.Min(lowest, Vector128.Shuffle(lowest, quarters));
+                highest = Vector128.Max(highest, Vector128.Shuffle(highest, halves));
+                highest = Vector128.Max(highest, Vector128.Shuffle(highest, quarters));
+                min = Vector128.Min(lowest, Vector128.Shuffle(lowest, eighths)).GetElement(0);
+                max = Vector128.Max(highest, Vector128.Shuffle(highest, eighths)).GetElement(0);
+            }
+        }
+
+        for (; i < flags.Length; i++)
+        {
+            int flag = flags[i];
+            if (((flag >> shortBit) & 1) != 0)
+            {
+                int step = bytes[read++];
+                value += ((flag >> sameBit) & 1) != 0 ? step : -step;
+            }
+            else if (((flag >> sameBit) & 1) == 0)
+            {
+                value += (short)((bytes[read] << 8) | bytes[read + 1]);
+                read += 2;
+            }
+
+            var kept = (int)(short)value;
+            min = Math.Min(min, kept);
+            max = Math.Max(max, kept);
+        }
+
+        return (min, max);
     }
 }

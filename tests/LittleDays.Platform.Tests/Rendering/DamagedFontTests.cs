@@ -14,6 +14,9 @@ public sealed class DamagedFontTests
     // On-curve, and the x (2 or 16) and y (4 or 32) flags of a simple glyph's points.
     private const byte OnCurve = 1;
     private const byte SameY = 32;
+    private const byte ShortX = 2;
+    private const byte PositiveX = 16;
+    private const byte Repeat = 8;
 
     // A component's flags: word offsets, offsets are x and y, a scale, more components follow.
     private const ushort Words = 1;
@@ -41,6 +44,7 @@ public sealed class DamagedFontTests
     [InlineData("contours out of order", "glyph 5's contours are out of order")]
     [InlineData("too many points", "glyph 5 has more than 16384 points")]
     [InlineData("point far outside the box", "glyph 5's outline lies far outside its box")]
+    [InlineData("point far outside the box among forty", "glyph 5's outline lies far outside its box")]
     [InlineData("lone off-curve point", "glyph 5's last contour starts off the curve on its last point")]
     [InlineData("odd contour count", "glyph 5 has -2 contours")]
     [InlineData("composite of itself", "glyph 5 contains itself through its components")]
@@ -177,6 +181,24 @@ public sealed class DamagedFontTests
             case "point far outside the box":
                 // One point at x = 30000, far past a box 10 units wide.
                 font.ReplaceGlyphs(new Dictionary<int, byte[]> { [5] = Outline(1, 0, 0, 10, 10, 0, 0, 0, 0, OnCurve | SameY, 0x75, 0x30) });
+                break;
+            case "point far outside the box among forty":
+                // Thirty-six points on the origin (twelve flags, then one for 24 points), then out to x = 30000 and
+                // back, and two more.
+                font.ReplaceGlyphs(new Dictionary<int, byte[]>
+                {
+                    [5] = Outline(
+                        1,
+                        0,
+                        0,
+                        10,
+                        10,
+                        [
+                            0, 39, 0, 0, .. Enumerable.Repeat<byte>(OnCurve | ShortX | PositiveX | SameY, 12),
+                            OnCurve | ShortX | PositiveX | SameY | Repeat, 23, OnCurve | SameY, OnCurve | SameY, OnCurve | ShortX | SameY,
+                            OnCurve | ShortX | SameY, .. new byte[36], 0x75, 0x30, 0x8A, 0xD0, 0, 0,
+                        ]),
+                });
                 break;
             case "lone off-curve point":
                 // The rasteriser would look at the point after it, past the glyph's last.
