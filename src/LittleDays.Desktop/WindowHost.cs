@@ -167,12 +167,8 @@ internal sealed class WindowHost
         var frames = 0;
         while (true)
         {
-            // Raylib's close flag holds for the one pass after the close came; the game may answer it with a
-            // question, and a close nobody answered in the frame ends the run after it.
-            if (Raylib.WindowShouldClose())
-            {
-                _engine.Window.ReportCloseRequest();
-            }
+            // The game may answer a close with a question; a close nobody answered in the frame ends the run.
+            WindowClose.Report(_engine.Window);
 
             if (_engine.Window.TryTakeFullScreenRequest(out var fullScreen) && fullScreen != FullScreen.IsOn)
             {
@@ -188,7 +184,7 @@ internal sealed class WindowHost
             Raylib.BeginDrawing();
             _engine.Frame(Raylib.GetFrameTime());
             frames++;
-            var closed = _engine.Window.TryTakeCloseRequest();
+            var closed = WindowClose.EndsTheRun(_engine.Window);
             var last = closed || frames == _options.Frames || _engine.QuitRequested || cancel.IsCancellationRequested;
             if (last && _options.ScreenshotFile is { } file)
             {
