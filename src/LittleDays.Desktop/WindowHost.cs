@@ -121,12 +121,12 @@ internal sealed class WindowHost
             }
         }
 
+        // Noted before --fullscreen takes the monitor: that is the window to remember.
+        NoteTheWindow();
         if (_options.Fullscreen)
         {
             _fullScreen.Toggle();
         }
-
-        NoteTheWindow();
     }
 
     private static List<PixelRect> Monitors()
