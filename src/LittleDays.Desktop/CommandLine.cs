@@ -12,8 +12,8 @@ internal static class CommandLine
           --frames N         stop after N frames
           --screenshot FILE  write the last frame to FILE as PNG (needs a window)
           --data-dir DIR     keep preferences and the log in DIR instead of the user's data folder
-          --reset            forget the saved preferences before starting
-          --window WxH       open a window of W by H pixels (default: a 9:16 window fitted to the monitor)
+          --reset            forget the saved preferences and the save before starting
+          --window WxH       open a window of W by H pixels (default: as it was last time, or fitted to the monitor)
           --fullscreen       fill the monitor
           --scene NAME       start in the scene NAME (default: Loading)
           --room NAME        once the game reaches the hub, enter the room scene NAME (for looking at a room)

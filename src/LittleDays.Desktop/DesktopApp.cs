@@ -2,6 +2,7 @@ using System.Reflection;
 using LittleDays.Desktop.Audio;
 using LittleDays.Desktop.Rendering;
 using LittleDays.Game.Screens;
+using LittleDays.Game.Settings;
 using LittleDays.Platform.Core;
 using LittleDays.Platform.Core.Logging;
 using LittleDays.Platform.Storage;
@@ -79,7 +80,7 @@ internal static class DesktopApp
         }
 
         var preferencesFile = Path.Combine(dataFolder, DataFolder.PreferencesFileName);
-        if (options.Reset && !TryForget(preferencesFile, startLog))
+        if (options.Reset && !TryForget(dataFolder, startLog))
         {
             return ExitFailure;
         }
@@ -104,6 +105,14 @@ internal static class DesktopApp
                 SystemCulture = SystemCulture.Detect(),
             });
             engine.Logger.Info($"Little Days starts ({host}) in scene '{options.StartScene}'; data folder {dataFolder}.");
+            if (!options.Headless && options.Window is not null && !options.Fullscreen
+                && engine.Preferences.GetInt(GameSettings.FullscreenKey) == 1)
+            {
+                // A window asked for on the command line wins over the full screen remembered, and counts as the
+                // player's choice from now on, as --fullscreen does.
+                engine.Preferences.SetInt(GameSettings.FullscreenKey, 0);
+            }
+
             engine.Scenes.LoadScene(options.StartScene);
             if (options.Room is { } room)
             {
@@ -126,26 +135,37 @@ internal static class DesktopApp
         }
     }
 
-    private static bool TryForget(string preferencesFile, Logger log)
+    /// <summary>Deletes the saved preferences and the save of the run, each with the temporary file an interrupted
+    /// write may have left.</summary>
+    private static bool TryForget(string dataFolder, Logger log)
     {
-        try
+        ReadOnlySpan<(string Name, string Gone, string What)> files =
+        [
+            (DataFolder.PreferencesFileName, "Saved preferences", "saved preferences"),
+            (DataFolder.SaveFileName, "The save of the run", "save of the run"),
+        ];
+        foreach (var (name, gone, what) in files)
         {
-            if (File.Exists(preferencesFile))
+            var file = Path.Combine(dataFolder, name);
+            try
             {
-                File.Delete(preferencesFile);
-                log.Info($"Saved preferences forgotten: {preferencesFile} deleted.");
+                if (File.Exists(file))
+                {
+                    File.Delete(file);
+                    log.Info($"{gone} forgotten: {file} deleted.");
+                }
+
+                // A whole temporary file left by an interrupted write would otherwise be recovered at the start.
+                File.Delete(file + ".tmp");
             }
-
-            // A whole temporary file left by an interrupted save would otherwise be recovered at the start.
-            File.Delete(preferencesFile + ".tmp");
-
-            return true;
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"The {what} cannot be forgotten: {file} could not be deleted: {ex.Message}");
+                return false;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The saved preferences cannot be forgotten: {preferencesFile} could not be deleted: {ex.Message}");
-            return false;
-        }
+
+        return true;
     }
 
     private static int RunHeadless(Engine engine, DesktopOptions options, CancellationToken cancel)

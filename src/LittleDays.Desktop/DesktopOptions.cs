@@ -18,7 +18,7 @@ internal sealed record DesktopOptions
 
     public string? DataDirectory { get; init; }
 
-    /// <summary>Delete the saved preferences before the engine starts.</summary>
+    /// <summary>Delete the saved preferences and the save of the run before the engine starts.</summary>
     public bool Reset { get; init; }
 
     /// <summary>The window's size; null fits a portrait window to the monitor.</summary>

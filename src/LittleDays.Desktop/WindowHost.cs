@@ -8,12 +8,17 @@ namespace LittleDays.Desktop;
 
 /// <summary>Runs the game in a Raylib window: input in, the frame, the portrait screen drawn letterboxed.</summary>
 /// <remarks>
-/// One pass of the loop: the game's request for full screen or a window is carried out, then F11 toggles
+/// <para>One pass of the loop: the game's request for full screen or a window is carried out, then F11 toggles
 /// full screen; the window's focus, minimised state and full screen are reported to the engine (losing focus
 /// or minimising pauses the game); the screen takes the letterboxed area's size, so canvases lay out at the
 /// window's own resolution; the input Raylib polled at the end of the last pass is queued; then the engine's
 /// frame runs inside <c>BeginDrawing</c> / <c>EndDrawing</c>, where its drawing step draws through
-/// <see cref="RaylibRenderDevice"/>. The game's quit request ends the loop after its frame.
+/// <see cref="RaylibRenderDevice"/>. The game's quit request ends the loop after its frame, and so does a close of
+/// the window that the game did not take (<see cref="Platform.Host.HostWindow.ReportCloseRequest"/>): in the main
+/// scene it takes the close to ask first.
+/// </para>
+/// <para>The window opens where it was last time (<see cref="WindowPlacement"/>), unless the command line gives its
+/// size; its place and size as a window are written to the preferences as it closes.</para>
 /// </remarks>
 internal sealed class WindowHost
 {
@@ -25,6 +30,7 @@ internal sealed class WindowHost
     private readonly RaylibAudioDevice _audio;
     private readonly DesktopOptions _options;
     private readonly FullScreen _fullScreen = new();
+    private PixelRect? _window;
 
     public WindowHost(Engine engine, RaylibRenderDevice device, RaylibAudioDevice audio, DesktopOptions options)
     {
@@ -77,6 +83,8 @@ internal sealed class WindowHost
         }
         finally
         {
+            RememberTheWindow();
+
             // The GPU's copies go before the GL context that holds them.
             _device.Dispose();
             _audio.Close();
@@ -89,27 +97,79 @@ internal sealed class WindowHost
     {
         if (_options.Window is null)
         {
-            var monitor = Raylib.GetCurrentMonitor();
-            var fitted = WindowSize.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.SetWindowSize(fitted.Width, fitted.Height);
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition(
-                (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2),
-                (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
+            var monitors = Monitors();
+            if (WindowPlacement.TryRead(_engine.Preferences, _engine.Logger, out var remembered))
+            {
+                var placed = WindowPlacement.Clamp(remembered, monitors);
+                if (placed != remembered)
+                {
+                    _engine.Logger.Info($"The remembered window ({remembered}) is not wholly on a monitor now; it opens as {placed}.");
+                }
+
+                Raylib.SetWindowSize(placed.Width, placed.Height);
+                Raylib.SetWindowPosition(placed.X, placed.Y);
+            }
+            else
+            {
+                var monitor = Raylib.GetCurrentMonitor();
+                var fitted = WindowSize.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.SetWindowSize(fitted.Width, fitted.Height);
+                var origin = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition(
+                    (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2),
+                    (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
+            }
         }
 
+        // Noted before --fullscreen takes the monitor: that is the window to remember.
+        NoteTheWindow();
         if (_options.Fullscreen)
         {
             _fullScreen.Toggle();
         }
     }
 
+    private static List<PixelRect> Monitors()
+    {
+        var monitors = new List<PixelRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new PixelRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>Keeps the window's place and size while it is a window, for the next run to open with.</summary>
+    private void NoteTheWindow()
+    {
+        if (FullScreen.IsOn || Raylib.IsWindowMinimized() || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        _window = new PixelRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void RememberTheWindow()
+    {
+        if (_window is { } window)
+        {
+            // Flushed with the other preferences as the engine closes.
+            WindowPlacement.Write(_engine.Preferences, window);
+        }
+    }
+
     private int RunFrames(CancellationToken cancel)
     {
         var frames = 0;
-        var screenshotTaken = false;
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            // The game may answer a close with a question; a close nobody answered in the frame ends the run.
+            WindowClose.Report(_engine.Window);
+
             if (_engine.Window.TryTakeFullScreenRequest(out var fullScreen) && fullScreen != FullScreen.IsOn)
             {
                 _fullScreen.Toggle();
@@ -117,16 +177,17 @@ internal sealed class WindowHost
 
             _fullScreen.HandleKey();
             _engine.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), FullScreen.IsOn);
+            NoteTheWindow();
             PrepareScreen();
             RaylibInput.Sample(_engine.Input, _device.Viewport, _engine.Screen.Width, _engine.Screen.Height);
 
             Raylib.BeginDrawing();
             _engine.Frame(Raylib.GetFrameTime());
             frames++;
-            var last = frames == _options.Frames || _engine.QuitRequested || cancel.IsCancellationRequested;
+            var closed = WindowClose.EndsTheRun(_engine.Window);
+            var last = closed || frames == _options.Frames || _engine.QuitRequested || cancel.IsCancellationRequested;
             if (last && _options.ScreenshotFile is { } file)
             {
-                screenshotTaken = true;
                 SaveScreenshot(file);
             }
 
@@ -135,16 +196,6 @@ internal sealed class WindowHost
             {
                 break;
             }
-        }
-
-        if (!screenshotTaken && _options.ScreenshotFile is { } lateFile)
-        {
-            // The player closed the window: the game has not moved since the last frame, so drawing that
-            // frame again gives the very picture it showed.
-            Raylib.BeginDrawing();
-            _device.RenderAgain();
-            SaveScreenshot(lateFile);
-            Raylib.EndDrawing();
         }
 
         return frames;

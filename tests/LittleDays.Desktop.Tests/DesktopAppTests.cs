@@ -58,18 +58,27 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
-    public void Reset_forgets_the_saved_preferences()
+    public void Reset_forgets_the_saved_preferences_and_the_save_and_keeps_the_rest_of_the_folder()
     {
         Directory.CreateDirectory(_dataFolder);
+        var save = Path.Combine(_dataFolder, DataFolder.SaveFileName);
+        var other = Path.Combine(_dataFolder, "notes.txt");
         File.WriteAllText(PreferencesFile, """{"tutorialSeen": 1}""");
+        File.WriteAllText(save, """{"day": 3}""");
+        File.WriteAllText(other, "mine");
 
-        // A whole save that a crash kept from being renamed into place is forgotten too, not recovered.
+        // A whole file that a crash kept from being renamed into place is forgotten too, not recovered.
         File.WriteAllText(PreferencesFile + ".tmp", """{"tutorialSeen": 1}""");
+        File.WriteAllText(save + ".tmp", """{"day": 3}""");
 
         var exit = Run("--headless", "--frames", "1", "--reset", "--data-dir", _dataFolder);
 
         Assert.Equal(DesktopApp.ExitOk, exit);
         Assert.False(File.Exists(PreferencesFile) && File.ReadAllText(PreferencesFile).Contains("tutorialSeen", StringComparison.Ordinal));
+        Assert.False(File.Exists(save) && File.ReadAllText(save).Contains("\"day\": 3", StringComparison.Ordinal));
+        Assert.False(File.Exists(PreferencesFile + ".tmp") || File.Exists(save + ".tmp"));
+        Assert.Equal("mine", File.ReadAllText(other));
+        Assert.Contains("The save of the run forgotten", File.ReadAllText(LogFile), StringComparison.Ordinal);
     }
 
     [Fact]

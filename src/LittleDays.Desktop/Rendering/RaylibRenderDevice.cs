@@ -41,7 +41,6 @@ internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly GpuTextures _textures;
     private readonly FontAtlases _fonts;
     private readonly StencilMasks _masks;
-    private RenderFrame? _lastFrame;
     private long _frame;
     private bool _warnedBadMask;
 
@@ -60,7 +59,6 @@ internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        _lastFrame = frame;
         _frame++;
 
         Prepare(frame);
@@ -82,25 +80,11 @@ internal sealed partial class RaylibRenderDevice : IRenderDevice, IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
-    /// <summary>Draws the last frame once more, unchanged (for a screenshot after the last frame).</summary>
-    public void RenderAgain()
-    {
-        if (_lastFrame is { } frame)
-        {
-            Render(frame);
-        }
-        else
-        {
-            Raylib.ClearBackground(BarColor);
-        }
-    }
-
     public void Dispose()
     {
         _masks.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
-        _lastFrame = null;
     }
 
     private bool HasViewport => Viewport.Width > 0 && Viewport.Height > 0;

@@ -15,7 +15,7 @@ namespace LittleDays.Game.Screens;
 /// from the last to the first: those of the open panel on top, which opens with its first button in focus, else
 /// the choices on screen, where focus starts at the first (Down) or the last (Up). In the history panel they
 /// scroll instead.</item>
-/// <item>Escape: closes the panel on top (the pause menu last); with none open, presses the second back button
+/// <item>Escape: closes the panel on top (the quit question first, which is Stay; the pause menu last); with none open, presses the second back button
 /// when it is shown, and otherwise opens the pause menu.</item>
 /// <item>F1: opens or closes the controls panel. H: opens or closes the history panel. The wheel up opens the
 /// history panel; in it, the wheel scrolls, and down past the newest closes it.</item>
@@ -35,6 +35,9 @@ public sealed class KeyboardControls : Behaviour
     public ControlsPanel? controlsPanel;
 
     public HistoryPanel? historyPanel;
+
+    /// <summary>The question before quitting; in front of every other panel while it is up.</summary>
+    public QuitQuestion? quitQuestion;
 
     /// <summary>The guide panel whose close button Space and Enter press; the screen manager's when not set.</summary>
     public GuidePanelUI? guidePanel;
@@ -64,7 +67,12 @@ public sealed class KeyboardControls : Behaviour
 
         if (input.WasKeyPressed(Key.F1))
         {
-            controlsPanel?.Toggle();
+            // The quit question wants its answer first.
+            if (!IsOpen(quitQuestion))
+            {
+                controlsPanel?.Toggle();
+            }
+
             return;
         }
 
@@ -114,7 +122,8 @@ public sealed class KeyboardControls : Behaviour
 
     /// <summary>The open panel in front: one opened from the pause menu over it, the pause menu last.</summary>
     private OverlayPanel? TopPanel() =>
-        IsOpen(controlsPanel) ? controlsPanel
+        IsOpen(quitQuestion) ? quitQuestion
+        : IsOpen(controlsPanel) ? controlsPanel
         : IsOpen(settingsPanel) ? settingsPanel
         : IsOpen(historyPanel) ? historyPanel
         : IsOpen(pauseMenu) ? pauseMenu

@@ -111,6 +111,12 @@ public abstract class OverlayPanel : Behaviour
     {
     }
 
+    /// <summary>Runs every frame the component's own object is active, open or not (it stays active while closed
+    /// when <see cref="panel"/> is another object), before <see cref="WhileOpen"/>.</summary>
+    protected virtual void EveryFrame()
+    {
+    }
+
     /// <summary>Runs once, when the component is made: wire the panel's buttons here.</summary>
     protected virtual void WhenCreated()
     {
@@ -131,6 +137,7 @@ public abstract class OverlayPanel : Behaviour
 
     protected sealed override void OnFrame()
     {
+        EveryFrame();
         if (!_holding)
         {
             return;

@@ -11,8 +11,10 @@ namespace LittleDays.Game.Screens;
 /// <see cref="OverlayPanel.closeButton"/> does), <see cref="settingsButton"/> and <see cref="controlsButton"/>
 /// open those panels over it, <see cref="titleButton"/> goes back to the title the way the hub does
 /// (<see cref="UIEntranceManager.CHICK_BTN_BACKMAIN"/> of <see cref="hub"/>, or of the published screen manager's
-/// hub), and <see cref="quitButton"/> asks the host to end the game after this frame. Both leave with every panel
-/// closed, so no pause is left behind.</para>
+/// hub), and <see cref="quitButton"/> ends the game: while a day is in progress it asks first through
+/// <see cref="quitQuestion"/>, whose card opens over the menu (Stay goes back to the menu), and otherwise, or without
+/// a question set, it asks the host to end the game after this frame. Both leave with every panel closed, so no pause
+/// is left behind.</para>
 /// </remarks>
 public sealed class PauseMenu : OverlayPanel
 {
@@ -29,6 +31,9 @@ public sealed class PauseMenu : OverlayPanel
     public SettingsPanel? settingsPanel;
 
     public ControlsPanel? controlsPanel;
+
+    /// <summary>The question asked before quitting in the middle of a day; without one, Quit quits at once.</summary>
+    public QuitQuestion? quitQuestion;
 
     /// <summary>The hub whose way back to the title the menu takes; the screen manager's when not set.</summary>
     public UIEntranceManager? hub;
@@ -49,8 +54,18 @@ public sealed class PauseMenu : OverlayPanel
         way.CHICK_BTN_BACKMAIN();
     }
 
-    /// <summary>Ends the game: the host stops after this frame, and the preferences are saved as it closes.</summary>
+    /// <summary>Ends the game, asking first while a day is in progress.</summary>
     public void Quit()
+    {
+        if (quitQuestion is null || !quitQuestion.Ask())
+        {
+            QuitNow();
+        }
+    }
+
+    /// <summary>Ends the game without asking: the host stops after this frame, and the run and the preferences are
+    /// saved as it closes.</summary>
+    public void QuitNow()
     {
         CloseAll();
         Engine.RequestQuit();

@@ -12,12 +12,17 @@ namespace LittleDays.Platform.Host;
 /// carries it out; a host without a window never takes it, so there it does nothing.
 /// <see cref="IsFullScreen"/> says what the host last reported, which also follows a switch the host made by
 /// itself (a key of its own).</para>
+/// <para>When the player closes the window the host calls <see cref="ReportCloseRequest"/> before the frame. The
+/// game may take the request during the frame (<see cref="TryTakeCloseRequest"/>) and answer it its own way, for
+/// example by asking first; a request still waiting after the frame is taken by the host, which then ends the run.
+/// Without a window no close ever comes.</para>
 /// </remarks>
 public sealed class HostWindow
 {
     private readonly GamePause _pause;
     private readonly Logger _logger;
     private bool? _fullScreenRequest;
+    private bool _closeRequest;
 
     internal HostWindow(GamePause pause, Logger logger)
     {
@@ -30,6 +35,9 @@ public sealed class HostWindow
     public bool IsMinimised { get; private set; }
 
     public bool IsFullScreen { get; private set; }
+
+    /// <summary>True while the player's close of the window waits for an answer.</summary>
+    public bool HasCloseRequest => _closeRequest;
 
     /// <summary>True while a request is waiting for the host.</summary>
     public bool HasFullScreenRequest => _fullScreenRequest.HasValue;
@@ -63,6 +71,17 @@ public sealed class HostWindow
         on = _fullScreenRequest.GetValueOrDefault();
         var had = _fullScreenRequest.HasValue;
         _fullScreenRequest = null;
+        return had;
+    }
+
+    /// <summary>The host's report that the player closed the window (its close button, the system's shortcut).</summary>
+    public void ReportCloseRequest() => _closeRequest = true;
+
+    /// <summary>Takes the player's close, if one waits; whoever takes it answers it.</summary>
+    public bool TryTakeCloseRequest()
+    {
+        var had = _closeRequest;
+        _closeRequest = false;
         return had;
     }
 

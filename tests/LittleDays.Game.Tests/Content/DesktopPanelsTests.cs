@@ -14,7 +14,9 @@ public sealed class DesktopPanelsTests
     private const string FirstLine = "Oh! Hello. You must be my new... roommate? Helper? Person?";
     private const string SecondLine = "I'm terrible at mornings until Humphrey has boiled. Humphrey's the kettle.";
 
-    private static readonly string[] s_panels = ["Menus/Pause", "Menus/Settings", "Menus/Controls", "Menus/History"];
+    private const string Question = "Menus/Leave/Question";
+
+    private static readonly string[] s_panels = ["Menus/Pause", "Menus/Settings", "Menus/Controls", "Menus/History", "Menus/Leave"];
 
     [Fact]
     public void Escape_opens_the_pause_menu_over_the_hub_and_the_day_stands_still_until_it_resumes()
@@ -39,6 +41,105 @@ public sealed class DesktopPanelsTests
         host.RunFrames(10);
         Assert.True(time.Time > held);
         Assert.False(host.Engine.Pause.IsPaused);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Quit_in_the_pause_menu_asks_first_during_a_day_and_stay_or_escape_go_back_to_the_menu()
+    {
+        using var flat = RealContentFlat.Boot();
+        var host = flat.Host;
+
+        host.PressKey(Key.Escape);
+        host.Tap("Menus/Pause/Quit");
+        Assert.True(flat.Shown(Question));
+        Assert.Equal("Leave the flat for now? Today is kept.", flat.Text(Question + "/Message"));
+        Assert.False(host.Engine.QuitRequested);
+
+        // Taps land on the card, not on the menu behind it; Escape is Stay.
+        host.Tap("Menus/Pause/Resume");
+        Assert.True(flat.Shown("Menus/Pause"));
+        Assert.False(host.Engine.QuitRequested);
+        host.PressKey(Key.Escape);
+        Assert.False(flat.Shown(Question));
+        Assert.True(flat.Shown("Menus/Pause"));
+
+        host.Tap("Menus/Pause/Quit");
+        host.Tap(Question + "/Stay");
+        Assert.Equal((false, true, false), (flat.Shown(Question), flat.Shown("Menus/Pause"), host.Engine.QuitRequested));
+
+        host.Tap("Menus/Pause/Quit");
+        host.Tap(Question + "/Quit");
+        Assert.True(host.Engine.QuitRequested);
+        Assert.False(flat.Shown(Question) || flat.Shown("Menus/Pause"));
+        Assert.False(host.Engine.Pause.IsPaused);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Closing_the_window_during_a_day_asks_with_stay_in_focus_and_a_second_close_quits()
+    {
+        using var flat = RealContentFlat.Boot();
+        var host = flat.Host;
+        var window = host.Engine.Window;
+
+        window.ReportCloseRequest();
+        host.RunFrames(1);
+        Assert.True(flat.Shown(Question));
+        Assert.Equal((false, false), (window.HasCloseRequest, host.Engine.QuitRequested));
+        Assert.True(host.Engine.Pause.IsPaused);
+
+        // Enter on the button in focus as the card opens: Stay.
+        host.PressKey(Key.Enter);
+        Assert.False(flat.Shown(Question));
+        Assert.False(host.Engine.QuitRequested);
+        Assert.False(host.Engine.Pause.IsPaused);
+
+        window.ReportCloseRequest();
+        host.RunFrames(1);
+        Assert.True(flat.Shown(Question));
+        window.ReportCloseRequest();
+        host.RunFrames(1);
+        Assert.True(host.Engine.QuitRequested);
+        Assert.False(flat.Shown(Question));
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_game_over_screen_up_quit_and_the_windows_close_end_the_run_at_once(bool byWindow)
+    {
+        using var flat = RealContentFlat.Boot();
+        var host = flat.Host;
+        UIManager.instance!.ShowGameOverUI();
+        host.RunFrames(1);
+
+        if (byWindow)
+        {
+            host.Engine.Window.ReportCloseRequest();
+            host.RunFrames(1);
+        }
+        else
+        {
+            host.Get<PauseMenu>("Menus/Pause").Open();
+            host.Tap("Menus/Pause/Quit");
+        }
+
+        Assert.True(host.Engine.QuitRequested);
+        Assert.False(flat.Shown(Question));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void In_the_intro_nobody_takes_the_windows_close_so_the_host_ends_the_run()
+    {
+        using var host = new Testing.TestHost(RepositoryContent.Root);
+        host.LoadSceneNow("Loading");
+        host.Engine.Window.ReportCloseRequest();
+        host.RunFrames(1);
+
+        Assert.True(host.Engine.Window.HasCloseRequest);
         Assert.Empty(host.Errors);
     }
 
