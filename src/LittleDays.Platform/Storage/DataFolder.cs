@@ -18,6 +18,9 @@ public static class DataFolder
     /// <summary>The saved preferences, in the data folder.</summary>
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>The save of the run, in the data folder beside the preferences.</summary>
+    public const string SaveFileName = "save.json";
+
     /// <summary>This run's log, in the data folder.</summary>
     public const string LogFileName = "little-days.log";
 
