@@ -42,7 +42,7 @@ public sealed class RunSaver : Behaviour
     public string? FilePath { get; private set; }
 
     /// <summary>Runs between the write of the temporary file and its rename; tests interrupt the write here.</summary>
-    internal Action? BeforeReplace { get; set; }
+    public Action? BeforeReplace { get; set; }
 
     /// <summary>Goes to the hub at the start of the saved day, exactly as if play had reached it.</summary>
     public void Continue()
