@@ -13,7 +13,8 @@ namespace LittleDays.Game.Days;
 /// aside under a name that never replaces an earlier copy, and whatever could be read is kept, at worst nothing.
 /// A save that cannot be read at all is an error and is left in place, and nothing is written over it this run.</para>
 /// <para>It writes the save when a new story day begins (after she has fallen asleep), when the last day's end
-/// screen shows (the run is then finished), and when the engine shuts down, whatever ended the run. The day saved
+/// screen shows (the run is then finished), when the player goes back to the title, and when the engine shuts
+/// down, whatever ended the run; the save written is then the one the title's card offers. The day saved
 /// is the day in progress, which Continue starts from its beginning: the history saved is that of the days before
 /// it (of every day, once the run is finished), while flags, rooms, bars and the lines seen are as they are.</para>
 /// <para><see cref="Continue"/> loads the main scene and the living room as the intro does; the day manager then
@@ -93,6 +94,7 @@ public sealed class RunSaver : Behaviour
         try
         {
             AtomicFile.Write(FilePath, save.Write, BeforeReplace);
+            Saved = save;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

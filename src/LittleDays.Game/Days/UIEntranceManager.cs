@@ -120,7 +120,6 @@ public sealed class UIEntranceManager : Behaviour
         }
     }
 
-    /// <summary>Back to the start: the scene "Loading" replaces every loaded scene.</summary>
     /// <summary>The level of the bar named "kitchen", "bathroom" or "bedroom" (as <see cref="AddValue"/> names them); 0 for another name.</summary>
     public float GetLevel(string type) => type switch
     {
@@ -158,7 +157,13 @@ public sealed class UIEntranceManager : Behaviour
     /// <summary>True once the hub has locked its rooms and taken its bars: a continued run's state goes on top.</summary>
     public bool HasStarted { get; private set; }
 
-    public void CHICK_BTN_BACKMAIN() => Engine.Scenes.LoadScene("Loading", additive: false);
+    /// <summary>Back to the start: the run is saved, then the scene "Loading" replaces every loaded scene.</summary>
+    public void CHICK_BTN_BACKMAIN()
+    {
+        // The title's card offers the run as it stands; the load is applied later in the frame, with the story still up now.
+        RunSaver.Instance?.SaveNow();
+        Engine.Scenes.LoadScene("Loading", additive: false);
+    }
 
     public void HideDownBtnUI() => btnParent?.SetActive(false);
 

@@ -112,6 +112,32 @@ public sealed class RunSaveTests : IDisposable
         Assert.False(play.Shown(Question));
     }
 
+    [Fact]
+    public void Back_to_the_title_saves_and_the_card_offers_the_run_as_it_stands()
+    {
+        File.WriteAllText(SavePath, Save(dayIndex: 1, script: "Story_Day_02", bars: "\"kitchen\": 0.9"));
+        using var host = Host();
+        host.LoadSceneNow("Loading");
+        var play = new StoryPlayer(host);
+        play.Frames(5);
+        play.Tap(ContinueButton);
+        play.Until(() => host.Engine.Scenes.IsLoaded("Moravel") && play.Shown("LivingRoomArt"), 600, "the hub at the saved day");
+        play.Frames(60);
+        var level = UIManager.instance!.uiEntranceManager!.GetLevel("kitchen");
+        File.Delete(SavePath);
+
+        host.PressKey(LittleDays.Platform.Input.Key.Escape);
+        play.Frames(2);
+        play.Tap("Menus/Pause/Title");
+        play.Until(() => !host.Engine.Scenes.IsLoaded("Moravel") && play.Shown(Card), 120, "the title's card");
+
+        Assert.True(File.Exists(SavePath), "saved on the way out: " + string.Join(" | ", host.Errors.Concat(host.Warnings)));
+        Assert.True(play.Shown(ContinueButton));
+        Assert.InRange(RunSaver.Instance!.Saved!.Bars["kitchen"], level - 0.01f, level + 0.01f);
+        Assert.Equal(1, RunSave.Read(File.ReadAllBytes(SavePath)).DayIndex);
+        Assert.Empty(host.Warnings);
+    }
+
     public static TheoryData<string, string, int, string> BadSaves => new()
     {
         { "newer version", Save(dayIndex: 2, script: "Story_Day_03").Replace("\"version\": 1", "\"version\": 7"), -1, "newer version" },
