@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using LittleDays.Game.Screens;
+using LittleDays.Platform.Core;
 using LittleDays.Platform.Storage;
 
 namespace LittleDays.Game.Days;
@@ -150,10 +151,18 @@ public sealed class RunSave
             return save;
         }
 
+        // The game never writes undecodable text: mended, it reads as U+FFFD and marks the save as hand-edited.
+        var body = bytes.ToArray();
+        var text = JsonText.MakeDecodable(body);
+        if (!text.Span.SequenceEqual(body))
+        {
+            save.Problems.Add("it holds text that is not UTF-8 or half a surrogate pair");
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
         }
         catch (JsonException ex)
         {

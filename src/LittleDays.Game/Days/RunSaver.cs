@@ -250,7 +250,10 @@ public sealed class RunSaver : Behaviour
             var start = save.CanContinue ? $"Continue starts day {save.DayIndex + 1} with the rest"
                 : save.Finished ? "the finished run is kept with the rest"
                 : "play starts as a new game";
-            Engine.Logger.Warning($"The save '{path}' is damaged ({string.Join("; ", save.Problems)}); {kept} and {start}.");
+            const int MostNamed = 5;
+            var problems = string.Join("; ", save.Problems.Take(MostNamed))
+                + (save.Problems.Count > MostNamed ? $"; and {save.Problems.Count - MostNamed} more" : "");
+            Engine.Logger.Warning($"The save '{path}' is damaged ({problems}); {kept} and {start}.");
         }
 
         if (save.DayIndex >= 0)

@@ -39,6 +39,8 @@ public sealed class RunSaveTests : IDisposable
             Assert.Equal(2, play.Day);
             play.Until(() => play.Shown("LivingRoomArt"), 300, "the third morning");
             atDayThree = State.Now();
+            Assert.StartsWith("0 Story_Day_01: ", atDayThree.History);
+            Assert.Contains("\n1 Story_Day_02: ", atDayThree.History);
             Assert.True(File.Exists(SavePath), "the new day was saved as it began");
         }
 
@@ -146,6 +148,8 @@ public sealed class RunSaveTests : IDisposable
         { "day past the end", Save(dayIndex: 9, script: "Story_Day_10"), -1, "past the story's end" },
         { "day script renamed", Save(dayIndex: 2, script: "Story_Day_77"), -1, "'Story_Day_77' in the save" },
         { "room gone", Save(dayIndex: 2, script: "Story_Day_03", rooms: "\"study\", \"attic\""), 2, "'attic' is not a room" },
+        { "lone surrogate", Save(dayIndex: 2, script: "Story_Day_03", flags: "\"Is\\ud800\": 1"), 2, "half a surrogate pair" },
+        { "many rooms gone", Save(dayIndex: 2, script: "Story_Day_03", rooms: string.Join(", ", Enumerable.Range(0, 5000).Select(i => $"\"room{i}\""))), 2, "and 4995 more" },
         { "hand-edited parts", Save(dayIndex: 1, script: "Story_Day_02", bars: "\"kitchen\": \"full\"", flags: "\"IsHaveEmail\": 5"), 1, "not a number" },
     };
 
