@@ -16,7 +16,8 @@ namespace LittleDays.Game.Days;
 /// screen shows (the run is then finished), when the player goes back to the title, and when the engine shuts
 /// down, whatever ended the run; the save written is then the one the title's card offers. The day saved
 /// is the day in progress, which Continue starts from its beginning: the history saved is that of the days before
-/// it (of every day, once the run is finished), while flags, rooms, bars and the lines seen are as they are.</para>
+/// it (of every day, once the run is finished), while flags, rooms, bars and the lines seen are as they are. The
+/// lines seen outlive a new game too.</para>
 /// <para><see cref="Continue"/> loads the main scene and the living room as the intro does; the day manager then
 /// starts at the saved day (<see cref="TakeContinueDay"/>), and once the hub is up the saved state is put back.</para>
 /// </remarks>
@@ -35,6 +36,9 @@ public sealed class RunSaver : Behaviour
     private int _watchedIndex = -1;
     private bool _finished;
     private Action? _onShutdown;
+
+    // The lines read in the saved run: a new game keeps them too, since they were read whatever run comes next.
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
     /// <summary>The save found at start that can be offered (a day to continue, or a finished run); null for none.</summary>
     public RunSave? Saved { get; private set; }
@@ -95,6 +99,7 @@ public sealed class RunSaver : Behaviour
         {
             AtomicFile.Write(FilePath, save.Write, BeforeReplace);
             Saved = save;
+            _seen.UnionWith(save.Seen);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -155,6 +160,13 @@ public sealed class RunSaver : Behaviour
             _watched = day;
             _watchedIndex = day.currentDayIndex;
             _finished = false;
+            if (PublishedInstance.IsLive(DialogueHistory.Instance))
+            {
+                foreach (var key in _seen)
+                {
+                    DialogueHistory.Instance.MarkSeen(key);
+                }
+            }
         }
         else if (day.currentDayIndex == _watchedIndex + 1)
         {
@@ -256,6 +268,7 @@ public sealed class RunSaver : Behaviour
             Engine.Logger.Warning($"The save '{path}' is damaged ({problems}); {kept} and {start}.");
         }
 
+        _seen.UnionWith(save.Seen);
         if (save.DayIndex >= 0)
         {
             Saved = save;

@@ -86,6 +86,7 @@ public sealed class RunSaveTests : IDisposable
         Assert.Equal(5, RunSaver.Instance.Saved.History.Select(day => day.Day).Distinct().Count());
         Assert.True(after.Shown(Card));
         Assert.False(after.Shown(ContinueButton));
+        var seen = RunSaver.Instance.Saved.Seen.Count;
 
         // New game asks once; yes leaves the intro to play as for a new player, at day 1.
         after.Tap(NewGameButton);
@@ -96,6 +97,10 @@ public sealed class RunSaveTests : IDisposable
         Assert.False(after.Shown(Card));
         after.Intro();
         Assert.Equal(0, after.Day);
+
+        // The lines read before are still read in the new run.
+        Assert.True(seen > 100, $"{seen} lines seen");
+        Assert.True(DialogueHistory.Instance!.Seen.Count >= seen);
     }
 
     [Fact]
