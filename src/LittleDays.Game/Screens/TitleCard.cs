@@ -7,7 +7,7 @@ namespace LittleDays.Game.Screens;
 /// <summary>The small card over the intro's first screen when a save exists: Continue and New game.</summary>
 /// <remarks>
 /// <para>At start it shows <see cref="card"/> only when the save's keeper has a saved run; a finished run offers
-/// New game alone (Continue is hidden). Continue goes to the hub at the saved day. New game asks once
+/// New game alone (Continue is hidden, and a note says the story is complete). Continue goes to the hub at the saved day. New game asks once
 /// (<see cref="question"/>, "Start again from the first day?"): yes hides the card and the intro plays as for a
 /// new player; no goes back to the card.</para>
 /// </remarks>
@@ -16,6 +16,9 @@ public sealed class TitleCard : Behaviour
     public SceneObject? card;
     public SceneObject? choices;
     public Button? continueButton;
+
+    /// <summary>Shown in Continue's place when the saved run is finished.</summary>
+    public SceneObject? finishedNote;
     public Button? newGameButton;
     public SceneObject? question;
     public Button? yesButton;
@@ -34,6 +37,7 @@ public sealed class TitleCard : Behaviour
         choices?.SetActive(true);
         question?.SetActive(false);
         continueButton?.SceneObject.SetActive(saved.CanContinue);
+        finishedNote?.SetActive(saved.Finished);
         continueButton?.onClick.AddListener(OnContinue);
         newGameButton?.onClick.AddListener(OnNewGame);
         yesButton?.onClick.AddListener(OnYes);

@@ -86,6 +86,7 @@ public sealed class RunSaveTests : IDisposable
         Assert.Equal(5, RunSaver.Instance.Saved.History.Select(day => day.Day).Distinct().Count());
         Assert.True(after.Shown(Card));
         Assert.False(after.Shown(ContinueButton));
+        Assert.True(after.Shown("TitleCard/Shade/Card/Choices/Finished"));
         var seen = RunSaver.Instance.Saved.Seen.Count;
 
         // New game asks once; yes leaves the intro to play as for a new player, at day 1.
@@ -116,6 +117,7 @@ public sealed class RunSaveTests : IDisposable
         play.Tap(Question + "/No");
         play.Frames(2);
         Assert.True(play.Shown(ContinueButton));
+        Assert.False(play.Shown("TitleCard/Shade/Card/Choices/Finished"));
         Assert.False(play.Shown(Question));
     }
 
