@@ -134,8 +134,9 @@ public sealed class DayManager : Behaviour
 
         WarnOfDayGaps();
         WarnOfTitlesNotFound();
-        currentDayIndex = 0;
-        StartDay(EveryDayConfigs[0]);
+        // A new run starts at day 1; a continued one at the saved day, which the save's keeper has checked.
+        currentDayIndex = RunSaver.Instance?.TakeContinueDay(EveryDayConfigs) ?? 0;
+        StartDay(EveryDayConfigs[currentDayIndex]);
     }
 
     // A script in a folder below "dialogue" is loaded by its path inside "dialogue", as the store loads it.

@@ -120,8 +120,50 @@ public sealed class UIEntranceManager : Behaviour
         }
     }
 
-    /// <summary>Back to the start: the scene "Loading" replaces every loaded scene.</summary>
-    public void CHICK_BTN_BACKMAIN() => Engine.Scenes.LoadScene("Loading", additive: false);
+    /// <summary>The level of the bar named "kitchen", "bathroom" or "bedroom" (as <see cref="AddValue"/> names them); 0 for another name.</summary>
+    public float GetLevel(string type) => type switch
+    {
+        "kitchen" => _kitchenLevel,
+        "bathroom" => _bathroomLevel,
+        "bedroom" => _bedroomLevel,
+        _ => 0f,
+    };
+
+    /// <summary>Sets a bar's level at once (a continued run puts back the saved one); the drain goes on from it.</summary>
+    public void SetLevel(string type, float level)
+    {
+        level = Math.Clamp(level, 0f, 1f);
+        var image = type switch
+        {
+            "kitchen" => kitchen_FillImage,
+            "bathroom" => bathroom_FillImage,
+            "bedroom" => bedroom_FillImage,
+            _ => null,
+        };
+        switch (type)
+        {
+            case "kitchen": _kitchenLevel = level; break;
+            case "bathroom": _bathroomLevel = level; break;
+            case "bedroom": _bedroomLevel = level; break;
+            default: return;
+        }
+
+        if (image is not null)
+        {
+            image.FillAmount = level;
+        }
+    }
+
+    /// <summary>True once the hub has locked its rooms and taken its bars: a continued run's state goes on top.</summary>
+    public bool HasStarted { get; private set; }
+
+    /// <summary>Back to the start: the run is saved, then the scene "Loading" replaces every loaded scene.</summary>
+    public void CHICK_BTN_BACKMAIN()
+    {
+        // The title's card offers the run as it stands; the load is applied later in the frame, with the story still up now.
+        RunSaver.Instance?.SaveNow();
+        Engine.Scenes.LoadScene("Loading", additive: false);
+    }
 
     public void HideDownBtnUI() => btnParent?.SetActive(false);
 
@@ -168,6 +210,7 @@ public sealed class UIEntranceManager : Behaviour
         _kitchenLevel = kitchen_FillImage?.FillAmount ?? 0f;
         _bathroomLevel = bathroom_FillImage?.FillAmount ?? 0f;
         _bedroomLevel = bedroom_FillImage?.FillAmount ?? 0f;
+        HasStarted = true;
     }
 
     protected override void OnFrame()

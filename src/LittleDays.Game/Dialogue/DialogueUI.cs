@@ -408,6 +408,10 @@ public sealed class DialogueUI : Behaviour
             if (PublishedInstance.IsLive(DialogueHistory.Instance))
             {
                 DialogueHistory.Instance.RecordLine(shown);
+                if (PublishedInstance.IsLive(DialogueManager.Instance) && DialogueManager.Instance.currentNode is { } node)
+                {
+                    DialogueHistory.Instance.MarkSeen(DialogueHistory.SeenKey(DialogueManager.Instance.daypath, node.title, line));
+                }
             }
 
             _fade = group.FadeTo(1f, LineFadeSeconds).OnComplete(_lineShown);

@@ -9,6 +9,9 @@ namespace LittleDays.Game.Screens;
 /// made, in the words the player read (translated), and marks the choice that was picked. A new story day
 /// (the published day progression moved to another day, or a new one came alive) empties the history before
 /// anything of the new day is recorded. At most <see cref="maxEntries"/> are kept; the oldest go first.</para>
+/// <para>The days before today stay as <see cref="EarlierDays"/>, for the save of the run (a continued run puts
+/// them back with <see cref="RestoreEarlierDays"/>), and so do the keys of the lines the player has read
+/// (<see cref="Seen"/>; see <see cref="SeenKey"/>).</para>
 /// <para>Each component made publishes itself in <see cref="Instance"/>, replacing the one before.
 /// <see cref="Version"/> moves on every change, for the panel that lists it.</para>
 /// </remarks>
@@ -20,8 +23,11 @@ public sealed class DialogueHistory : Behaviour
     public int maxEntries = 500;
 
     private readonly List<DialogueHistoryEntry> _entries = [];
+    private readonly List<RunSaveDay> _earlier = [];
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private DayManager? _day;
     private int _dayIndex = -1;
+    private string _dayScript = "";
 
     // Entries dropped from the front, so that a choice's number stays valid while older entries go.
     private int _dropped;
@@ -29,6 +35,37 @@ public sealed class DialogueHistory : Behaviour
     public IReadOnlyList<DialogueHistoryEntry> Entries => _entries;
 
     public int Version { get; private set; }
+
+    /// <summary>The run's days before today, oldest first.</summary>
+    public IReadOnlyList<RunSaveDay> EarlierDays => _earlier;
+
+    /// <summary>The keys of every line the player has read this run (and in the runs it continues).</summary>
+    public IReadOnlySet<string> Seen => _seen;
+
+    /// <summary>A line's key, the same in every language: its day script, its node's title and a hash of its source text.</summary>
+    public static string SeenKey(string dayScript, string nodeTitle, string sourceText)
+    {
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(sourceText));
+        return $"{dayScript}|{nodeTitle}|{Convert.ToHexStringLower(hash.AsSpan(0, 8))}";
+    }
+
+    public void MarkSeen(string key) => _seen.Add(key);
+
+    /// <summary>Today as one day of the run's history.</summary>
+    public RunSaveDay Today()
+    {
+        FollowTheDay();
+        return new RunSaveDay(Math.Max(0, _dayIndex), _dayScript, [.. _entries]);
+    }
+
+    /// <summary>Puts back the earlier days and the lines read of a saved run, before today's first line.</summary>
+    public void RestoreEarlierDays(IEnumerable<RunSaveDay> days, IEnumerable<string> seen)
+    {
+        _earlier.Clear();
+        _earlier.AddRange(days);
+        _seen.UnionWith(seen);
+        Version++;
+    }
 
     public void RecordLine(string text) => Add(new DialogueHistoryEntry(DialogueHistoryKind.Line, text, false));
 
@@ -85,11 +122,14 @@ public sealed class DialogueHistory : Behaviour
 
         // The first look finds the day the history was made on, with nothing of it missed.
         var first = _day is null && _dayIndex == -1;
-        _day = day;
-        _dayIndex = index;
         if (!first && _entries.Count > 0)
         {
+            _earlier.Add(new RunSaveDay(Math.Max(0, _dayIndex), _dayScript, [.. _entries]));
             Clear();
         }
+
+        _day = day;
+        _dayIndex = index;
+        _dayScript = day is not null && index >= 0 && index < day.EveryDayConfigs.Count ? day.EveryDayConfigs[index].Story?.Name ?? "" : "";
     }
 }

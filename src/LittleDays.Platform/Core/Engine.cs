@@ -156,8 +156,27 @@ public sealed class Engine : IDisposable
         RemoveDestroyed();
     }
 
+    /// <summary>Runs once when the engine is disposed, whatever ended the run, just before the preferences are
+    /// flushed: the game saves its run here. A handler that throws is logged and the others still run.</summary>
+    public event Action? ShuttingDown;
+
     public void Dispose()
     {
+        s_current = this;
+        var handlers = ShuttingDown;
+        ShuttingDown = null;
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                Logger.Error($"Saving at shutdown failed: {ex.Message}");
+            }
+        }
+
         Preferences.Flush();
         if (s_current == this)
         {

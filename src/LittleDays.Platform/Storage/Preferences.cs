@@ -29,9 +29,6 @@ public sealed class Preferences
     /// <summary>Far more than any player's preferences; a larger file is taken as damaged.</summary>
     private const long MaxFileBytes = 1024 * 1024;
 
-    /// <summary>How many damaged copies are kept before a further one is left in place (the next flush replaces it).</summary>
-    private const int MaxCorruptCopies = 100;
-
     private static readonly byte[] s_byteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions s_writerOptions = new()
@@ -63,7 +60,7 @@ public sealed class Preferences
     /// <summary>Runs after the temporary file is written and before it replaces the file; tests interrupt the write here.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    private string TemporaryPath => FilePath + ".tmp";
+    private string TemporaryPath => AtomicFile.TemporaryPath(FilePath!);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -109,28 +106,12 @@ public sealed class Preferences
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteTemporary();
-            BeforeReplace?.Invoke();
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, WriteValues, BeforeReplace);
             _changed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.Error($"Preferences could not be saved to '{FilePath}': {ex.Message.TrimEnd('.')}. They stay in memory until the next flush.");
-            TryDelete(TemporaryPath);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left behind, it is dealt with at the next start: deleted beside a whole file, recovered in place of a lost one.
         }
     }
 
@@ -281,7 +262,7 @@ public sealed class Preferences
         }
 
         // The damaged file goes aside first: recovering the temporary file renames it over the file.
-        var aside = SetAside(path, out var asideProblem);
+        var aside = AtomicFile.SetAside(path, out var asideProblem);
         var kept = aside is null
             ? $"it could not be kept aside ({asideProblem.TrimEnd('.')})"
             : $"it is kept as '{aside}'";
@@ -342,34 +323,6 @@ public sealed class Preferences
         return values;
     }
 
-    /// <summary>Moves a damaged file to the first free "file.corrupt", "file.corrupt-2", ...; the name, or null and why not.</summary>
-    /// <remarks>An earlier copy is never replaced: each is a player's lost state, kept for whoever looks into it.</remarks>
-    private static string? SetAside(string path, out string problem)
-    {
-        problem = "every name for a copy is taken";
-        for (var number = 1; number <= MaxCorruptCopies; number++)
-        {
-            var aside = number == 1 ? path + ".corrupt" : $"{path}.corrupt-{number}";
-            try
-            {
-                if (Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null)
-                {
-                    continue;
-                }
-
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                problem = ex.Message;
-                return null;
-            }
-        }
-
-        return null;
-    }
-
     private void Keep(Dictionary<string, int> values)
     {
         foreach (var (key, value) in values)
@@ -380,17 +333,13 @@ public sealed class Preferences
 
     private void DeleteTemporary()
     {
-        // File.Delete takes a link itself, not what it leads to, and is quiet when there is nothing.
-        TryDelete(TemporaryPath);
+        AtomicFile.TryDelete(TemporaryPath);
     }
 
-    private void WriteTemporary()
+    private void WriteValues(Stream stream)
     {
         var keys = _values.Keys.ToList();
         keys.Sort(StringComparer.Ordinal);
-        // Made afresh, never opened through whatever (a link) might stand at the name.
-        File.Delete(TemporaryPath);
-        using var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, s_writerOptions))
         {
             writer.WriteStartObject();
@@ -401,8 +350,5 @@ public sealed class Preferences
 
             writer.WriteEndObject();
         }
-
-        // The rename must not reach the disk before the bytes it points at.
-        stream.Flush(flushToDisk: true);
     }
 }

@@ -46,7 +46,7 @@ public sealed class PlaythroughTests
         Assert.Empty(host.Warnings);
     }
 
-    private static void FirstDay(StoryPlayer play)
+    internal static void FirstDay(StoryPlayer play)
     {
         Step(play, ["Wake_Roommate", "Wake_Sink"], ["Tutorial Bathroom", "Tutorial ToSink"], () => play.Talk(0));
 
@@ -94,7 +94,7 @@ public sealed class PlaythroughTests
         Assert.Equal(1, play.Day);
     }
 
-    private static void LaterDay(StoryPlayer play, int day, string morning, string[] morningPanels, bool mailChoice, bool goodNightChoice)
+    internal static void LaterDay(StoryPlayer play, int day, string morning, string[] morningPanels, bool mailChoice, bool goodNightChoice)
     {
         // A second after she wakes the game is back in the living room, by day, and she is up.
         Assert.Equal(day, play.Day);

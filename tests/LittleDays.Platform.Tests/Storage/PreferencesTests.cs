@@ -251,6 +251,41 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(4, new Preferences(_file, _log.Logger).GetInt("Day"));
     }
 
+    [Fact]
+    public void Shutdown_handlers_run_once_before_the_last_flush_and_one_that_throws_stops_none_of_it()
+    {
+        var log = new CapturedLog();
+        var calls = 0;
+        var engine = new Engine(new EngineOptions { ContentRoot = _folder.PathOf("content"), PreferencesFile = _file, LogSinks = [log] });
+        engine.ShuttingDown += () => throw new InvalidOperationException("the save broke");
+        engine.ShuttingDown += () =>
+        {
+            calls++;
+            engine.Preferences.SetInt("SavedAtShutdown", 1);
+        };
+
+        engine.Dispose();
+        engine.Dispose();
+
+        Assert.Equal(1, calls);
+        Assert.Contains(log.Errors, message => message.Contains("the save broke", StringComparison.Ordinal));
+        Assert.Equal(1, new Preferences(_file, _log.Logger).GetInt("SavedAtShutdown"));
+    }
+
+    [Fact]
+    public void An_atomic_write_cut_short_before_the_rename_leaves_the_old_file_and_set_aside_never_replaces_a_copy()
+    {
+        var path = _folder.Write("save.json", "old");
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, stream => stream.Write("new"u8), () => throw new IOException("cut")));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
+
+        _folder.Write("save.json.corrupt", "first copy");
+        Assert.Equal(path + ".corrupt-2", AtomicFile.SetAside(path, out _));
+        Assert.Equal("first copy", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("old", File.ReadAllText(path + ".corrupt-2"));
+    }
+
     /// <summary>The values as "key=value" in ordinal order of key, read through the public surface.</summary>
     private static string Values(Preferences prefs)
     {
