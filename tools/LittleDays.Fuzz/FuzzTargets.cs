@@ -24,6 +24,7 @@ public static class FuzzTargets
         new PuppetPhysicsTarget(),
         new PuppetExpressionTarget(),
         new AudioSettingsTarget(),
+        new RunSaveTarget(),
     ];
 
     public static FuzzTarget? Find(string name) =>
