@@ -290,23 +290,31 @@ public sealed class DayManager : Behaviour
     private void LoadAllDialogueConfigs()
     {
         EveryDayConfigs.Clear();
-        foreach (var script in Engine.Resources.LoadAll<TextAsset>(DialogueFolder))
+        foreach (var script in DayScripts(Engine.Resources))
         {
-            if (!script.Name.StartsWith(DayScriptPrefix, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
             EveryDayConfigs.Add(new DiaEveryDayConfig
             {
                 Story = script,
                 fristTitle = titleConfigDict.GetValueOrDefault(script.Name, DefaultStartTitle),
             });
         }
+    }
 
-        // Ordinal, not numeric: the scripts' names must sort in playing order.
-        var ordered = EveryDayConfigs.OrderBy(static day => day.Story!.Name, StringComparer.Ordinal).ToList();
-        EveryDayConfigs.Clear();
-        EveryDayConfigs.AddRange(ordered);
+    /// <summary>The story's day scripts in playing order: the text resources of "dialogue" (folders below it
+    /// included) whose names start with "Story_Day", sorted by name in ordinal order, not numeric, so the names
+    /// must sort in playing order.</summary>
+    internal static List<TextAsset> DayScripts(ResourceStore resources)
+    {
+        var scripts = new List<TextAsset>();
+        foreach (var script in resources.LoadAll<TextAsset>(DialogueFolder))
+        {
+            if (script.Name.StartsWith(DayScriptPrefix, StringComparison.Ordinal))
+            {
+                scripts.Add(script);
+            }
+        }
+
+        // A stable sort, as the order of the listing breaks ties between equal names in two folders.
+        return [.. scripts.OrderBy(static script => script.Name, StringComparer.Ordinal)];
     }
 }

@@ -23,8 +23,6 @@ namespace LittleDays.Game.Days;
 /// </remarks>
 public sealed class RunSaver : Behaviour
 {
-    private const string DialogueFolder = "dialogue";
-    private const string DayScriptPrefix = "Story_Day";
     private const string MainScene = "Moravel";
     private const string FirstRoom = "LivingRoom";
 
@@ -200,21 +198,8 @@ public sealed class RunSaver : Behaviour
         _ => null,
     };
 
-    private List<string> DayScripts()
-    {
-        // The same list, in the same order, as the day manager makes of the days.
-        var names = new List<string>();
-        foreach (var script in Engine.Resources.LoadAll<TextAsset>(DialogueFolder))
-        {
-            if (script.Name.StartsWith(DayScriptPrefix, StringComparison.Ordinal))
-            {
-                names.Add(script.Name);
-            }
-        }
-
-        names.Sort(StringComparer.Ordinal);
-        return names;
-    }
+    // The same list, in the same order, as the day manager makes of the days.
+    private List<string> DayScripts() => [.. DayManager.DayScripts(Engine.Resources).Select(static script => script.Name)];
 
     private void Load(string path)
     {
