@@ -1,8 +1,11 @@
 using System.Text;
 using LittleDays.Game.Days;
+using LittleDays.Game.Dialogue;
 using LittleDays.Game.Screens;
+using LittleDays.Game.Settings;
 using LittleDays.Game.Tests.Content;
 using LittleDays.Platform.Storage;
+using LittleDays.Platform.Ui;
 using LittleDays.Testing;
 
 namespace LittleDays.Game.Tests.Saves;
@@ -119,6 +122,22 @@ public sealed class RunSaveTests : IDisposable
         Assert.True(play.Shown(ContinueButton));
         Assert.False(play.Shown("TitleCard/Shade/Card/Choices/Finished"));
         Assert.False(play.Shown(Question));
+    }
+
+    [Fact]
+    public void The_card_speaks_the_players_language_on_the_first_screen()
+    {
+        File.WriteAllText(SavePath, Save(dayIndex: 2, script: "Story_Day_03"));
+        File.WriteAllText(Path.Combine(_folder, DataFolder.PreferencesFileName), $$"""{"{{GameSettings.LanguageKey}}": {{(int)GameLanguage.ChineseSimplified}}}""");
+        using var host = Host();
+        host.LoadSceneNow("Loading");
+        host.RunFrames(5);
+
+        // The translation table comes with the first scene, so the card is not left in the scripts' language.
+        var label = host.Find(ContinueButton).GetComponentInChildren<Label>()!;
+        Assert.NotEqual("Continue", label.Text);
+        Assert.Equal(MyLocalizationManager.Instance!.Translate("Continue"), label.Text);
+        host.AssertNoErrors();
     }
 
     [Fact]
